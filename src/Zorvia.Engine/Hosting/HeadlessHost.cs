@@ -1,0 +1,79 @@
+using Zorvia.Engine.Input;
+using Zorvia.Engine.Scenes;
+
+namespace Zorvia.Engine.Hosting;
+
+/// <summary>
+/// Runs a world with no window: a fixed frame time, scripted input and nothing drawn. Every engine and game
+/// test runs on it, and so do headless runs of the app.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public HeadlessHost(string dataRoot, SceneTable? scenes = null, double frameTime = 1.0 / 60.0, int width = 540, int height = 960, bool logToConsole = false)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameTime);
+        FrameTime = frameTime;
+        World = new World(new WorldOptions
+        {
+            DataRoot = dataRoot,
+            Scenes = scenes ?? new SceneTable(),
+            Input = Input,
+            ScreenWidth = width,
+            ScreenHeight = height,
+            LogToConsole = logToConsole,
+        });
+    }
+
+    /// <summary>The world being run.</summary>
+    public World World { get; }
+
+    /// <summary>The input that the next frames read.</summary>
+    public ScriptedInput Input { get; } = new();
+
+    /// <summary>Real seconds each frame stands for.</summary>
+    public double FrameTime { get; set; }
+
+    /// <summary>Runs one frame, of <paramref name="realSeconds"/> if given, else of the fixed frame time.</summary>
+    public void Frame(double? realSeconds = null) => World.Frame(realSeconds ?? FrameTime);
+
+    /// <summary>Runs <paramref name="count"/> frames, stopping early if the app asks to quit.</summary>
+    public void RunFrames(int count)
+    {
+        for (int i = 0; i < count && !World.QuitRequested; i++)
+        {
+            Frame();
+        }
+    }
+
+    /// <summary>Runs frames for at least <paramref name="seconds"/> of real time.</summary>
+    public void RunSeconds(double seconds)
+    {
+        int frames = (int)Math.Ceiling((seconds / FrameTime) - 1e-9);
+        RunFrames(frames);
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds after a frame; false if it did not within <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames && !World.QuitRequested; i++)
+        {
+            Frame();
+            if (condition())
+            {
+                return true;
+            }
+        }
+
+        return condition();
+    }
+
+    /// <summary>Ends the run as the app does: the quit notification, then the world closes.</summary>
+    public void Shutdown()
+    {
+        World.NotifyQuit();
+        World.Dispose();
+    }
+
+    /// <inheritdoc/>
+    public void Dispose() => World.Dispose();
+}

@@ -1,0 +1,29 @@
+using Zorvia.Engine.Input;
+using Zorvia.Engine.Scenes;
+
+namespace Zorvia.Engine.Hosting;
+
+/// <summary>What a host gives a world when it makes one.</summary>
+public sealed class WorldOptions
+{
+    /// <summary>The scenes of the build.</summary>
+    public SceneTable Scenes { get; init; } = new();
+
+    /// <summary>The folder under which every file the game writes is kept (logs, stores, caches).</summary>
+    public required string DataRoot { get; init; }
+
+    /// <summary>Where the frame's input comes from.</summary>
+    public IInputSource Input { get; init; } = new ScriptedInput();
+
+    /// <summary>Drawing surface width in pixels.</summary>
+    public int ScreenWidth { get; init; } = 540;
+
+    /// <summary>Drawing surface height in pixels.</summary>
+    public int ScreenHeight { get; init; } = 960;
+
+    /// <summary>Whether log lines also go to the console.</summary>
+    public bool LogToConsole { get; init; } = true;
+
+    /// <summary>Whether the log is also written to a file under the data root.</summary>
+    public bool LogToFile { get; init; } = true;
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Zorvia.Engine.Input;
+
+namespace Zorvia.Engine.Tests.Input;
+
+public class InputTests
+{
+    [Fact]
+    public void Keys_GoDownInOneFrame_AreHeldAfter_AndGoUpInTheFrameOfRelease()
+    {
+        using var t = new TestHost();
+        InputFrame input = t.World.Input;
+        t.Host.Input.Press(Key.Space);
+        t.Frame();
+        Assert.Equal((true, true, false), (input.GetKey(Key.Space), input.GetKeyDown(Key.Space), input.GetKeyUp(Key.Space)));
+        t.Frame();
+        Assert.Equal((true, false, false), (input.GetKey(Key.Space), input.GetKeyDown(Key.Space), input.GetKeyUp(Key.Space)));
+        t.Host.Input.Release(Key.Space);
+        t.Frame();
+        Assert.Equal((false, false, true), (input.GetKey(Key.Space), input.GetKeyDown(Key.Space), input.GetKeyUp(Key.Space)));
+
+        t.Host.Input.Tap(Key.Escape);
+        t.Frame();
+        Assert.True(input.BackPressed);
+        t.Frame();
+        Assert.False(input.BackPressed);
+    }
+
+    [Theory]
+    [InlineData(new Key[] { }, 0f, 0f)]
+    [InlineData(new[] { Key.Right }, 1f, 0f)]
+    [InlineData(new[] { Key.A }, -1f, 0f)]
+    [InlineData(new[] { Key.Left, Key.D }, 0f, 0f)]
+    [InlineData(new[] { Key.W }, 0f, 1f)]
+    [InlineData(new[] { Key.Down, Key.Right }, 1f, -1f)]
+    public void RawAxes_ComeFromArrowsAndWasd(Key[] held, float horizontal, float vertical)
+    {
+        using var t = new TestHost();
+        foreach (Key k in held)
+        {
+            t.Host.Input.Press(k);
+        }
+
+        t.Frame();
+        Assert.Equal(horizontal, t.World.Input.GetAxisRaw("Horizontal"));
+        Assert.Equal(vertical, t.World.Input.GetAxisRaw("Vertical"));
+        Assert.Equal(0f, t.World.Input.GetAxisRaw("Jump"));
+    }
+
+    [Fact]
+    public void Pointer_ReportsHoldPositionAndEdges_AndPadButtonsTheirEdges()
+    {
+        using var t = new TestHost();
+        InputFrame input = t.World.Input;
+        t.Host.Input.PointerPress(new Vector2(100, 200));
+        t.Host.Input.Press(PadButton.FaceDown);
+        t.Frame();
+        Assert.True(input.PointerHeld && input.PointerDown && input.GetPadButtonDown(PadButton.FaceDown));
+        t.Host.Input.PointerMove(new Vector2(150, 200));
+        t.Host.Input.Release(PadButton.FaceDown);
+        t.Frame();
+        Assert.Equal(new Vector2(150, 200), input.PointerPosition);
+        Assert.False(input.PointerDown);
+        Assert.True(input.GetPadButtonUp(PadButton.FaceDown));
+        t.Host.Input.PointerRelease();
+        t.Frame();
+        Assert.True(input.PointerUp && !input.PointerHeld);
+    }
+}

@@ -3,15 +3,12 @@ using Zorvia.Engine.Scenes;
 
 namespace Zorvia.Engine.Tests;
 
-/// <summary>A headless host over a temporary data root that is deleted afterwards.</summary>
+/// <summary>A headless host over a temporary data root, collecting the error log.</summary>
 public sealed class TestHost : IDisposable
 {
-    private readonly string root;
-
     public TestHost(SceneTable? scenes = null, double frameTime = 1.0 / 60.0)
     {
-        root = Path.Combine(Path.GetTempPath(), "zorvia-test-" + Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost(root, scenes, frameTime);
+        Host = HeadlessHost.CreateTemporary(scenes, frameTime);
         World.Log.Logged += e =>
         {
             if (e.Level == LogLevel.Error)
@@ -27,22 +24,9 @@ public sealed class TestHost : IDisposable
 
     public List<string> Errors { get; } = [];
 
-    public string DataRoot => root;
-
     public void Frame(double? seconds = null) => Host.Frame(seconds);
 
     public void Frames(int n) => Host.RunFrames(n);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        try
-        {
-            Directory.Delete(root, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A file still open on a slow machine is left to the temp folder's cleaning.
-        }
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -24,6 +24,15 @@ public sealed class HeadlessHost : IDisposable
         });
     }
 
+    private string? ownedDataRoot;
+
+    /// <summary>A host over a fresh temporary data root that is deleted when the host is disposed.</summary>
+    public static HeadlessHost CreateTemporary(SceneTable? scenes = null, double frameTime = 1.0 / 60.0)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "zorvia-" + Guid.NewGuid().ToString("N"));
+        return new HeadlessHost(root, scenes, frameTime) { ownedDataRoot = root };
+    }
+
     /// <summary>The world being run.</summary>
     public World World { get; }
 
@@ -75,5 +84,19 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <inheritdoc/>
-    public void Dispose() => World.Dispose();
+    public void Dispose()
+    {
+        World.Dispose();
+        if (ownedDataRoot != null && Directory.Exists(ownedDataRoot))
+        {
+            try
+            {
+                Directory.Delete(ownedDataRoot, recursive: true);
+            }
+            catch (IOException)
+            {
+                // Left for the temp folder's own cleaning.
+            }
+        }
+    }
 }

@@ -23,6 +23,7 @@ public sealed class World : IDisposable
     private readonly List<IWorldSystem> systems = [];
     private PlainPreferences? preferences;
     private EncryptedPreferences? securePreferences;
+    private bool disposed;
 
     public World(WorldOptions options)
     {
@@ -445,9 +446,21 @@ public sealed class World : IDisposable
         }
     }
 
-    /// <inheritdoc/>
+    /// <summary>Ends the world: every object still loaded is removed (disable and destroy callbacks), then the log closes.</summary>
     public void Dispose()
     {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        MakeCurrent();
+        foreach (SceneObject root in LoadedRoots())
+        {
+            Lifecycle.RemoveNow(root);
+        }
+
         Log.Dispose();
         if (current == this)
         {

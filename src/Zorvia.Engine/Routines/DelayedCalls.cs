@@ -1,5 +1,6 @@
 using Zorvia.Engine.Hosting;
 using Zorvia.Engine.Objects;
+using Zorvia.Engine.Timing;
 
 namespace Zorvia.Engine.Routines;
 
@@ -33,7 +34,7 @@ internal sealed class DelayedCalls
         }
 
         double now = realTime ? world.Time.UnscaledTime : world.Time.Time;
-        entries.Add(new Entry(owner, operation, now + Math.Max(0f, delay), repeatRate, realTime, world.Time.FrameCount));
+        entries.Add(new Entry(owner, operation, now + Seconds.FromDelay(delay), repeatRate, realTime, world.Time.FrameCount));
     }
 
     public void Cancel(Behaviour owner, string? operation)
@@ -61,10 +62,10 @@ internal sealed class DelayedCalls
     }
 
     public void AddTimedRemoval(SceneObject target, float delay) =>
-        removals.Add(new TimedRemoval(target, null, world.Time.Time + Math.Max(0f, delay)));
+        removals.Add(new TimedRemoval(target, null, world.Time.Time + Seconds.FromDelay(delay)));
 
     public void AddTimedRemoval(Component target, float delay) =>
-        removals.Add(new TimedRemoval(null, target, world.Time.Time + Math.Max(0f, delay)));
+        removals.Add(new TimedRemoval(null, target, world.Time.Time + Seconds.FromDelay(delay)));
 
     /// <summary>Fires every call that is due; calls made while firing wait for the next frame.</summary>
     public void Fire()
@@ -93,7 +94,7 @@ internal sealed class DelayedCalls
 
             if (e.RepeatRate > 0f)
             {
-                e.Due += e.RepeatRate;
+                e.Due += Seconds.FromDelay(e.RepeatRate);
                 e.MadeInFrame = frame;
             }
             else

@@ -1,6 +1,7 @@
 using System.Collections;
 using Zorvia.Engine.Hosting;
 using Zorvia.Engine.Objects;
+using Zorvia.Engine.Timing;
 
 namespace Zorvia.Engine.Routines;
 
@@ -132,7 +133,7 @@ internal sealed class RoutineScheduler
             case SecondsWait s:
                 r.HasTimeWait = true;
                 r.WaitRealTime = s.RealTime;
-                r.WaitUntilTime = (s.RealTime ? world.Time.UnscaledTime : world.Time.Time) + Math.Max(0f, s.Duration);
+                r.WaitUntilTime = (s.RealTime ? world.Time.UnscaledTime : world.Time.Time) + Seconds.FromDelay(s.Duration);
                 break;
             case ConditionWait c:
                 r.WaitCondition = c.Condition;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zorvia.Engine.Hosting;
 using Zorvia.Engine.Rendering;
 using Zorvia.Engine.Scenes;
 using Zorvia.Engine.Ui;

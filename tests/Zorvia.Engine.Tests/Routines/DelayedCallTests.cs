@@ -58,8 +58,8 @@ public class DelayedCallTests
         Assert.False(target.IsInvoking());
         t.Frames(5);
 
-        // Frames 2..8 at 0.1 s: due at 0.1 (frame 2), 0.4, 0.7.
-        Assert.Equal(["Ping@2", "Ping@5", "Ping@8"], target.Calls.Where(c => c.StartsWith("Ping", StringComparison.Ordinal)));
+        // Frame n ends at n × 0.1 s; made at 0.1 s: due at 0.1 (fires in frame 2, the next), 0.4 and 0.7.
+        Assert.Equal(["Ping@2", "Ping@4", "Ping@7"], target.Calls.Where(c => c.StartsWith("Ping", StringComparison.Ordinal)));
     }
 
     [Fact]

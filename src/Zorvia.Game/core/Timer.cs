@@ -1,0 +1,34 @@
+using System.Collections;
+using Zorvia.Engine.Routines;
+
+namespace Zorvia.Game.Core;
+
+/// <summary>Runs a piece of code once after a delay in game time, on behalf of a live behaviour.</summary>
+public static class Timer
+{
+    /// <summary>The code a timer runs.</summary>
+    public delegate void Task();
+
+    /// <summary>The owner of the most recent schedule; its routine carries the wait.</summary>
+#pragma warning disable CA2211 // Kept as a plain field: the schedule call is its only writer.
+    public static Behaviour? behaviour;
+#pragma warning restore CA2211
+
+    /// <summary>
+    /// Runs <paramref name="task"/> once, <paramref name="delay"/> game seconds from now, after the frame's updates.
+    /// The task is dropped if the owner's object is switched off or removed first; there is no way to cancel it.
+    /// </summary>
+    public static void Schedule(Behaviour owner, float delay, Task task)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(task);
+        behaviour = owner;
+        behaviour.StartRoutine(RunAfter(delay, task));
+    }
+
+    private static IEnumerator RunAfter(float delay, Task task)
+    {
+        yield return Wait.Seconds(delay);
+        task();
+    }
+}

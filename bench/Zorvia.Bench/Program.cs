@@ -2,5 +2,5 @@ namespace Zorvia.Bench;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args) => EngineBench.Run(args);
 }

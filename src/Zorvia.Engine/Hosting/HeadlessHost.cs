@@ -21,6 +21,7 @@ public sealed class HeadlessHost : IDisposable
             ScreenWidth = width,
             ScreenHeight = height,
             LogToConsole = logToConsole,
+            RandomSeed = 1,
         });
     }
 

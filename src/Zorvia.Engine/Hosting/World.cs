@@ -37,6 +37,7 @@ public sealed class World : IDisposable
         }
 
         inputSource = options.Input;
+        Random = new GameRandom(options.RandomSeed);
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
         Lifecycle = new Lifecycle(this);
         RoutineScheduler = new RoutineScheduler(this);
@@ -59,6 +60,9 @@ public sealed class World : IDisposable
 
     /// <summary>Resources by name.</summary>
     public ResourceLibrary Resources { get; } = new();
+
+    /// <summary>The world's random numbers.</summary>
+    public GameRandom Random { get; }
 
     /// <summary>The developer and error log.</summary>
     public Log Log { get; }

@@ -21,6 +21,9 @@ public sealed class WorldOptions
     /// <summary>Drawing surface height in pixels.</summary>
     public int ScreenHeight { get; init; } = 960;
 
+    /// <summary>Seed of the world's random numbers; hosts that must repeat themselves give a fixed one.</summary>
+    public int RandomSeed { get; init; } = Environment.TickCount;
+
     /// <summary>Whether log lines also go to the console.</summary>
     public bool LogToConsole { get; init; } = true;
 

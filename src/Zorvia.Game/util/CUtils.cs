@@ -7,6 +7,7 @@ public static partial class CUtils
 {
     private const string LeaderboardScoreKey = "leaderboard_score";
 
+
     /// <summary>The running total kept for the leaderboard.</summary>
     public static int GetLeaderboardScore() => SecurePrefs.GetInt(LeaderboardScoreKey, 0);
 

@@ -1,0 +1,15 @@
+namespace Zorvia.Game.Util;
+
+/// <summary>The device's local date and time, replaceable so that tests can set the clock.</summary>
+public interface IWallClock
+{
+    /// <summary>The current local date and time.</summary>
+    DateTime Now { get; }
+}
+
+/// <summary>The system's local clock.</summary>
+public sealed class SystemWallClock : IWallClock
+{
+    /// <inheritdoc/>
+    public DateTime Now => DateTime.Now;
+}

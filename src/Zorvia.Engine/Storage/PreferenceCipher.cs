@@ -27,23 +27,39 @@ internal sealed class PreferenceCipher
     private const int CbcIvSize = 16;
     private const int CbcMacSize = HMACSHA256.HashSizeInBytes;
 
-    private readonly byte[] nameKey;
-    private readonly byte[] gcmKey;
-    private readonly byte[] cbcKey;
     private readonly byte[] cbcMacKey;
+
+    // Made once: setting up a cipher or a keyed hash costs more than sealing a small value. None is safe
+    // to share between threads, hence the gate.
+    private readonly IncrementalHash names;
+    private readonly AesGcm gcm;
+    private readonly Aes cbc;
+    private readonly Lock gate = new();
 
     public PreferenceCipher(byte[] secret)
     {
-        nameKey = Derive(secret, "zorvia preferences: names");
-        gcmKey = Derive(secret, "zorvia preferences: aes-gcm");
-        cbcKey = Derive(secret, "zorvia preferences: aes-cbc");
+        byte[] nameKey = Derive(secret, "zorvia preferences: names");
+        names = IncrementalHash.CreateHMAC(HashAlgorithmName.SHA256, nameKey);
+        CryptographicOperations.ZeroMemory(nameKey);
         cbcMacKey = Derive(secret, "zorvia preferences: aes-cbc mac");
+        byte[] gcmKey = Derive(secret, "zorvia preferences: aes-gcm");
+        byte[] cbcKey = Derive(secret, "zorvia preferences: aes-cbc");
+        gcm = new AesGcm(gcmKey, GcmTagSize);
+        cbc = Aes.Create();
+        cbc.Key = cbcKey;
+        CryptographicOperations.ZeroMemory(gcmKey);
+        CryptographicOperations.ZeroMemory(cbcKey);
     }
 
     public string StoredName(string key)
     {
         Span<byte> hash = stackalloc byte[HMACSHA256.HashSizeInBytes];
-        HMACSHA256.HashData(nameKey, Encoding.UTF8.GetBytes(key), hash);
+        lock (gate)
+        {
+            names.AppendData(Encoding.UTF8.GetBytes(key));
+            names.GetHashAndReset(hash);
+        }
+
         return NamePrefix + Base64Url.EncodeToString(hash[..NameHashBytes]);
     }
 
@@ -96,13 +112,16 @@ internal sealed class PreferenceCipher
         sealedValue[0] = (byte)BlockCipherMode.Gcm;
         Span<byte> nonce = sealedValue.AsSpan(1, GcmNonceSize);
         RandomNumberGenerator.Fill(nonce);
-        using var aes = new AesGcm(gcmKey, GcmTagSize);
-        aes.Encrypt(
-            nonce,
-            plaintext,
-            sealedValue.AsSpan(1 + GcmNonceSize, plaintext.Length),
-            sealedValue.AsSpan(1 + GcmNonceSize + plaintext.Length),
-            AssociatedData(BlockCipherMode.Gcm, storedName));
+        lock (gate)
+        {
+            gcm.Encrypt(
+                nonce,
+                plaintext,
+                sealedValue.AsSpan(1 + GcmNonceSize, plaintext.Length),
+                sealedValue.AsSpan(1 + GcmNonceSize + plaintext.Length),
+                AssociatedData(BlockCipherMode.Gcm, storedName));
+        }
+
         return sealedValue;
     }
 
@@ -117,13 +136,16 @@ internal sealed class PreferenceCipher
         byte[] plaintext = new byte[length];
         try
         {
-            using var aes = new AesGcm(gcmKey, GcmTagSize);
-            aes.Decrypt(
-                data.Slice(1, GcmNonceSize),
-                data.Slice(1 + GcmNonceSize, length),
-                data[(1 + GcmNonceSize + length)..],
-                plaintext,
-                AssociatedData(BlockCipherMode.Gcm, storedName));
+            lock (gate)
+            {
+                gcm.Decrypt(
+                    data.Slice(1, GcmNonceSize),
+                    data.Slice(1 + GcmNonceSize, length),
+                    data[(1 + GcmNonceSize + length)..],
+                    plaintext,
+                    AssociatedData(BlockCipherMode.Gcm, storedName));
+            }
+
             return plaintext;
         }
         catch (AuthenticationTagMismatchException)
@@ -134,14 +156,16 @@ internal sealed class PreferenceCipher
 
     private byte[] SealCbc(string storedName, ReadOnlySpan<byte> plaintext)
     {
-        using var aes = Aes.Create();
-        aes.Key = cbcKey;
-        int cipherLength = aes.GetCiphertextLengthCbc(plaintext.Length);
+        int cipherLength = cbc.GetCiphertextLengthCbc(plaintext.Length);
         byte[] sealedValue = new byte[1 + CbcIvSize + cipherLength + CbcMacSize];
         sealedValue[0] = (byte)BlockCipherMode.CbcHmacSha256;
         Span<byte> iv = sealedValue.AsSpan(1, CbcIvSize);
         RandomNumberGenerator.Fill(iv);
-        aes.EncryptCbc(plaintext, iv, sealedValue.AsSpan(1 + CbcIvSize, cipherLength));
+        lock (gate)
+        {
+            cbc.EncryptCbc(plaintext, iv, sealedValue.AsSpan(1 + CbcIvSize, cipherLength));
+        }
+
         CbcMac(storedName, sealedValue.AsSpan(1, CbcIvSize + cipherLength), sealedValue.AsSpan(1 + CbcIvSize + cipherLength));
         return sealedValue;
     }
@@ -163,9 +187,10 @@ internal sealed class PreferenceCipher
 
         try
         {
-            using var aes = Aes.Create();
-            aes.Key = cbcKey;
-            return aes.DecryptCbc(data.Slice(1 + CbcIvSize, cipherLength), data.Slice(1, CbcIvSize));
+            lock (gate)
+            {
+                return cbc.DecryptCbc(data.Slice(1 + CbcIvSize, cipherLength), data.Slice(1, CbcIvSize));
+            }
         }
         catch (CryptographicException)
         {

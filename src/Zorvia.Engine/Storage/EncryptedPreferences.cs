@@ -24,7 +24,9 @@ public sealed class EncryptedPreferences
     private const byte BoolTag = 3;
     private const byte StringTag = 4;
 
+    // As in the plain store's file: strict when reading, a lone surrogate written becomes U+FFFD.
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    private static readonly UTF8Encoding LenientUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
     private readonly PlainPreferences plain;
     private readonly PreferenceCipher cipher;
@@ -110,7 +112,7 @@ public sealed class EncryptedPreferences
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Write(key, StringTag, StrictUtf8.GetBytes(value));
+        Write(key, StringTag, LenientUtf8.GetBytes(value));
     }
 
     /// <summary>Whether the key holds a readable value of any type.</summary>

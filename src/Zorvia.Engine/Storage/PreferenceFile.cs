@@ -28,7 +28,9 @@ internal static class PreferenceFile
 
     private static ReadOnlySpan<byte> Magic => "ZPRF"u8;
 
+    // Reads reject bytes that are not UTF-8; writes turn a lone surrogate into U+FFFD rather than fail a save.
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    private static readonly UTF8Encoding LenientUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
     public static byte[] Encode(IReadOnlyCollection<KeyValuePair<string, PreferenceValue>> entries)
     {
@@ -36,7 +38,7 @@ internal static class PreferenceFile
         stream.Write(Magic);
         stream.WriteByte(Version);
         stream.Write([0, 0, 0, 0, 0, 0, 0]);
-        using (var writer = new BinaryWriter(stream, StrictUtf8, leaveOpen: true))
+        using (var writer = new BinaryWriter(stream, LenientUtf8, leaveOpen: true))
         {
             writer.Write7BitEncodedInt(entries.Count);
             foreach ((string key, PreferenceValue value) in entries)

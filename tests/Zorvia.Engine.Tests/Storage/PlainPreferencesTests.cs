@@ -55,6 +55,21 @@ public sealed class PlainPreferencesTests
     }
 
     [Fact]
+    public void LoneSurrogate_IsSavedAsTheReplacementCharacter_InBothStores()
+    {
+        using var folder = new StoreFolder();
+        (PlainPreferences plain, EncryptedPreferences secure) = folder.OpenBoth();
+        plain.SetString("Graphics", "cut\uD83C");
+        secure.SetString("promotes", "\uDC00cut");
+        secure.Save();
+
+        (PlainPreferences plainAfter, EncryptedPreferences secureAfter) = folder.OpenBoth();
+        Assert.Equal("cut\uFFFD", plainAfter.GetString("Graphics"));
+        Assert.Equal("\uFFFDcut", secureAfter.GetString("promotes"));
+        Assert.Empty(folder.Errors);
+    }
+
+    [Fact]
     public void Writes_AreLostAtARestart_UntilSaved()
     {
         using var folder = new StoreFolder();

@@ -11,11 +11,14 @@ internal sealed class StoreWriterProcess : IDisposable
 
     private StoreWriterProcess(params string[] args)
     {
+        // The writer runs on the same dotnet host as the tests when there is one, else through its own launcher.
         string dll = Path.Combine(AppContext.BaseDirectory, "Zorvia.StoreWriter.dll");
         string appHost = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Zorvia.StoreWriter.exe" : "Zorvia.StoreWriter");
-        var start = File.Exists(appHost)
-            ? new ProcessStartInfo(appHost)
-            : new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet") { ArgumentList = { dll } };
+        string? host = Environment.ProcessPath;
+        bool onDotnetHost = host != null && Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
+        var start = onDotnetHost || !File.Exists(appHost)
+            ? new ProcessStartInfo(onDotnetHost ? host! : "dotnet") { ArgumentList = { dll } }
+            : new ProcessStartInfo(appHost);
         foreach (string arg in args)
         {
             start.ArgumentList.Add(arg);

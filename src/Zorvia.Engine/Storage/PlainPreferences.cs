@@ -1,70 +1,201 @@
-using System.Globalization;
-using System.Text.Json;
 using Zorvia.Engine.Hosting;
 
 namespace Zorvia.Engine.Storage;
 
 /// <summary>
-/// The plain preference store: 32-bit integers, single-precision floats and strings by key, kept in one
-/// file. Writes are visible at once and reach the file on <see cref="Save"/>.
+/// The plain preference store: 32-bit integers, single-precision floats and strings by key, in one file
+/// (<see cref="FileName"/>) in a folder of its own. Entries are typed: a key written as one type reads as
+/// absent (the default) through the getters of the others. Writes are visible at once and reach the file
+/// on <see cref="Save"/>, which replaces the file whole, so a crash leaves the last saved state or the new
+/// one. A missing file is a first run; a damaged one is kept aside, reported once and replaced by defaults.
 /// </summary>
 public sealed class PlainPreferences
 {
-    private readonly Dictionary<string, JsonElement> entries = new(StringComparer.Ordinal);
-    private readonly string file;
-    private readonly Log log;
+    /// <summary>The store's file name inside its folder.</summary>
+    public const string FileName = "preferences.bin";
 
+    private readonly Dictionary<string, PreferenceValue> entries = new(StringComparer.Ordinal);
+    private readonly Lock gate = new();
+    private readonly TimeProvider clock;
+    private bool dirty;
+
+    /// <summary>Opens the store kept in <paramref name="folder"/>, reading what was saved there.</summary>
     public PlainPreferences(string folder, Log log)
+        : this(folder, log, TimeProvider.System)
     {
-        this.log = log;
-        Directory.CreateDirectory(folder);
-        file = Path.Combine(folder, "preferences.json");
-        if (File.Exists(file))
+    }
+
+    /// <summary>Opens the store; <paramref name="clock"/> stamps the name a damaged file is kept under.</summary>
+    public PlainPreferences(string folder, Log log, TimeProvider clock)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(clock);
+        Log = log;
+        this.clock = clock;
+        Folder = Path.GetFullPath(folder);
+        FilePath = Path.Combine(Folder, FileName);
+        Load();
+    }
+
+    /// <summary>The folder the store's file lives in.</summary>
+    public string Folder { get; }
+
+    /// <summary>The store's file.</summary>
+    public string FilePath { get; }
+
+    internal Log Log { get; }
+
+    internal TimeProvider Clock => clock;
+
+    /// <summary>The entry's keys, for checks of what the store holds.</summary>
+    internal string[] Keys
+    {
+        get
         {
-            try
+            lock (gate)
             {
-                foreach ((string key, JsonElement value) in JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllText(file)) ?? [])
-                {
-                    entries[key] = value.Clone();
-                }
-            }
-            catch (JsonException e)
-            {
-                log.Error($"The preference file could not be read and was ignored: {e.Message}");
+                return [.. entries.Keys];
             }
         }
     }
 
+    /// <summary>The integer stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
-        entries.TryGetValue(key, out JsonElement v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : defaultValue;
+        TryGet(key, PreferenceKind.Int, out PreferenceValue v) ? v.IntValue : defaultValue;
 
-    public void SetInt(string key, int value) => entries[key] = JsonSerializer.SerializeToElement(value);
+    /// <summary>Stores an integer, replacing whatever the key held.</summary>
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
 
+    /// <summary>The float stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none.</summary>
     public float GetFloat(string key, float defaultValue = 0f) =>
-        entries.TryGetValue(key, out JsonElement v) && v.ValueKind == JsonValueKind.Number ? v.GetSingle() : defaultValue;
+        TryGet(key, PreferenceKind.Float, out PreferenceValue v) ? v.FloatValue : defaultValue;
 
-    public void SetFloat(string key, float value) => entries[key] = JsonSerializer.SerializeToElement(value);
+    /// <summary>Stores a float, replacing whatever the key held.</summary>
+    public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
 
+    /// <summary>The string stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none.</summary>
     public string GetString(string key, string defaultValue = "") =>
-        entries.TryGetValue(key, out JsonElement v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : defaultValue;
+        TryGet(key, PreferenceKind.String, out PreferenceValue v) ? v.StringValue : defaultValue;
 
-    public void SetString(string key, string value) => entries[key] = JsonSerializer.SerializeToElement(value);
+    /// <summary>Stores a string, replacing whatever the key held.</summary>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, PreferenceValue.Of(value));
+    }
 
-    public bool HasKey(string key) => entries.ContainsKey(key);
+    /// <summary>Whether the key holds a value of any type.</summary>
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            return entries.ContainsKey(key);
+        }
+    }
 
-    public void DeleteKey(string key) => entries.Remove(key);
+    /// <summary>Removes the key's value, if any.</summary>
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            dirty |= entries.Remove(key);
+        }
+    }
 
-    public void DeleteAll() => entries.Clear();
+    /// <summary>Removes every entry, the encrypted store's included.</summary>
+    public void DeleteAll()
+    {
+        lock (gate)
+        {
+            dirty |= entries.Count > 0;
+            entries.Clear();
+        }
+    }
 
+    /// <summary>
+    /// Writes the store to its file if it changed since it was read or last saved. A failure is logged and
+    /// leaves the file as it was; the entries stay in memory for the next try.
+    /// </summary>
     public void Save()
     {
+        lock (gate)
+        {
+            if (!dirty && File.Exists(FilePath))
+            {
+                return;
+            }
+
+            try
+            {
+                byte[] content = PreferenceFile.Encode(entries);
+                Directory.CreateDirectory(Folder);
+                AtomicFile.Replace(FilePath, content);
+                dirty = false;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"The preferences could not be saved to {FilePath}: {e.Message}");
+            }
+        }
+    }
+
+    internal bool TryGetRaw(string key, out PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            return entries.TryGetValue(key, out value);
+        }
+    }
+
+    private bool TryGet(string key, PreferenceKind kind, out PreferenceValue value) =>
+        TryGetRaw(key, out value) && value.Kind == kind;
+
+    private void Set(string key, PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            if (!entries.TryGetValue(key, out PreferenceValue old) || !old.Equals(value))
+            {
+                entries[key] = value;
+                dirty = true;
+            }
+        }
+    }
+
+    private void Load()
+    {
+        byte[] data;
         try
         {
-            File.WriteAllText(file, JsonSerializer.Serialize(entries));
+            if (!File.Exists(FilePath))
+            {
+                return;
+            }
+
+            data = File.ReadAllBytes(FilePath);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error(string.Create(CultureInfo.InvariantCulture, $"The preferences could not be saved: {e.Message}"));
+            SetAside($"it could not be read ({e.Message})");
+            return;
         }
+
+        if (!PreferenceFile.TryDecode(data, entries, out string problem))
+        {
+            SetAside(problem);
+        }
+    }
+
+    private void SetAside(string problem)
+    {
+        string? kept = AtomicFile.MoveAside(FilePath, clock.GetUtcNow());
+        string where = kept == null ? "it could not be moved aside and will be replaced at the next save" : $"it was kept as {Path.GetFileName(kept)}";
+        Log.Error($"The preference file {FilePath} was not used because {problem}; {where}. The preferences start from their defaults.");
+        dirty = true;
     }
 }

@@ -31,6 +31,12 @@ public static class SecurePrefs
     /// <summary>Removes every entry of both stores.</summary>
     public static void DeleteAll() => Store.DeleteAll();
 
+    /// <summary>
+    /// Selects the block-cipher mode for the entries written from now on: authenticated AES-GCM. Entries written
+    /// earlier in another mode stay readable.
+    /// </summary>
+    public static void UseBlockCipherMode() => Store.CipherMode = BlockCipherMode.Gcm;
+
     /// <summary>Writes both stores to disk.</summary>
     public static void Save() => Store.Save();
 }

@@ -66,7 +66,7 @@ internal static class App
         }
 
         var scene = world.Scenes.ActiveScene;
-        world.Log.Info($"headless run ended after {frames} frames in scene {scene}");
+        world.Log.Info($"headless run ended after frame {frames} in scene {scene}");
         host.Shutdown();
         stdout.WriteLine(JsonSerializer.Serialize(new RunSummary(frames, scene.Name, scene.BuildIndex), RunSummaryJson.Default.RunSummary));
         return ExitOk;

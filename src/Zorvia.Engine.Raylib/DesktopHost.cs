@@ -122,6 +122,7 @@ public sealed class DesktopHost : IDisposable
             exitCode = 1;
         }
 
+        World.Log.Info(string.Create(CultureInfo.InvariantCulture, $"window run ended after frame {FramesRun}"));
         World.NotifyQuit();
         Dispose();
         return exitCode;

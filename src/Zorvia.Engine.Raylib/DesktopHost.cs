@@ -24,15 +24,19 @@ public sealed class DesktopHost : IDisposable
         ArgumentNullException.ThrowIfNull(options);
         this.options = options;
 
-        if (!DisplayProbe.CanOpenDisplay())
+        using (DisplayProbe display = DisplayProbe.Open())
         {
-            throw new DisplayUnavailableException();
+            if (!display.Available)
+            {
+                throw new DisplayUnavailableException();
+            }
+
+            // Raylib reports a failed start as a handful of lines of its own; the exception says it in one.
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+            RL.InitWindow(options.Width, options.Height, options.Title);
         }
 
-        // Raylib reports a failed start as a handful of lines of its own; the exception says it in one.
-        RL.SetTraceLogLevel(TraceLogLevel.Error);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-        RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
         {
             throw new DisplayUnavailableException();

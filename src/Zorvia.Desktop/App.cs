@@ -33,6 +33,11 @@ internal static class App
         }
 
         LaunchOptions options = parsed.Options;
+        if (!CanWriteDataRoot(options.DataRoot, stderr))
+        {
+            return ExitFailed;
+        }
+
         try
         {
             return options.Headless ? RunHeadless(options, stdout, stderr) : RunWindow(options, stderr);
@@ -42,10 +47,20 @@ internal static class App
             stderr.WriteLine(e.Message);
             return ExitFailed;
         }
+    }
+
+    // A data folder that cannot be made is the user's to fix, so it gets a sentence rather than a stack trace.
+    private static bool CanWriteDataRoot(string dataRoot, TextWriter stderr)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dataRoot, "logs"));
+            return true;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"Zorvia could not use its data folder {options.DataRoot}: {e.Message}");
-            return ExitFailed;
+            stderr.WriteLine($"Zorvia cannot keep its files in {dataRoot}: {e.Message}");
+            return false;
         }
     }
 
@@ -65,7 +80,7 @@ internal static class App
             frames++;
         }
 
-        var scene = world.Scenes.ActiveScene;
+        Engine.Scenes.Scene scene = world.Scenes.ActiveScene;
         world.Log.Info($"headless run ended after frame {frames} in scene {scene}");
         host.Shutdown();
         stdout.WriteLine(JsonSerializer.Serialize(new RunSummary(frames, scene.Name, scene.BuildIndex), RunSummaryJson.Default.RunSummary));

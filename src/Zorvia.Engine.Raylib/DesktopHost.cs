@@ -114,7 +114,7 @@ public sealed class DesktopHost : IDisposable
                 LogStartUp();
             }
 
-            if (FramesRun >= options.FrameLimit)
+            if (options.FrameLimit is int limit && FramesRun >= limit)
             {
                 break;
             }

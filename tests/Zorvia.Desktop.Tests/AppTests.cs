@@ -1,3 +1,5 @@
+using Zorvia.Desktop.Tests.Support;
+
 namespace Zorvia.Desktop.Tests;
 
 public sealed class AppTests
@@ -34,5 +36,22 @@ public sealed class AppTests
         Assert.Equal(0, code);
         Assert.StartsWith("Usage: Zorvia [options]", stdout.ToString(), StringComparison.Ordinal);
         Assert.Equal(string.Empty, stderr.ToString());
+    }
+
+    [Fact]
+    public void Run_FailsWithOneSentence_WhenTheDataFolderCannotBeMade()
+    {
+        using var temp = new TempFolder();
+        string file = temp["taken"];
+        File.WriteAllText(file, "not a folder");
+        using var stdout = new StringWriter();
+        using var stderr = new StringWriter();
+
+        int code = App.Run(["--headless", "--frames", "1", "--data-dir", file], stdout, stderr);
+
+        Assert.Equal(1, code);
+        Assert.Equal(string.Empty, stdout.ToString());
+        Assert.StartsWith($"Zorvia cannot keep its files in {file}: ", stderr.ToString(), StringComparison.Ordinal);
+        Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 }

@@ -14,7 +14,7 @@ internal static class DataFolders
 
     internal static string? DefaultRoot(Func<string, string?> environment, bool linux)
     {
-        // The base directory spec ignores relative values.
+        // XDG says a relative value is to be ignored.
         if (linux && environment("XDG_DATA_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg))
         {
             return Path.Combine(xdg, AppFolder);

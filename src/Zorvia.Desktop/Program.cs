@@ -2,5 +2,5 @@ namespace Zorvia.Desktop;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args) => App.Run(args, Console.Out, Console.Error);
 }

@@ -1,0 +1,116 @@
+using System.Text.Json;
+using Zorvia.Engine.Hosting;
+using Zorvia.Engine.Raylib;
+using Zorvia.Game.Scenes;
+
+namespace Zorvia.Desktop;
+
+/// <summary>The app: reads the command line, picks the host, loads the first scene and runs it.</summary>
+internal static class App
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+
+    /// <summary>Runs the app with <paramref name="args"/> and returns the process exit code.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        ArgumentNullException.ThrowIfNull(stdout);
+        ArgumentNullException.ThrowIfNull(stderr);
+        string? defaultDataRoot = DataFolders.DefaultRoot();
+        ParsedCommandLine parsed = CommandLine.Parse(args, defaultDataRoot);
+        if (parsed.Error != null)
+        {
+            stderr.WriteLine($"Zorvia: {parsed.Error}");
+            stderr.WriteLine(CommandLine.HelpHint);
+            return ExitUsage;
+        }
+
+        if (parsed.ShowHelp || parsed.Options == null)
+        {
+            stdout.Write(CommandLine.Usage(defaultDataRoot));
+            return ExitOk;
+        }
+
+        LaunchOptions options = parsed.Options;
+        if (!CanWriteDataRoot(options.DataRoot, stderr))
+        {
+            return ExitFailed;
+        }
+
+        try
+        {
+            return options.Headless ? RunHeadless(options, stdout, stderr) : RunWindow(options, stderr);
+        }
+        catch (DisplayUnavailableException e)
+        {
+            stderr.WriteLine(e.Message);
+            return ExitFailed;
+        }
+    }
+
+    // A data folder that cannot be made is the user's to fix, so it gets a sentence rather than a stack trace.
+    private static bool CanWriteDataRoot(string dataRoot, TextWriter stderr)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dataRoot, "logs"));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"Zorvia cannot keep its files in {dataRoot}: {e.Message}");
+            return false;
+        }
+    }
+
+    private static int RunHeadless(LaunchOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        using var host = new HeadlessHost(options.DataRoot, GameScenes.Create(), width: options.Width, height: options.Height, logToConsole: false);
+        World world = host.World;
+        ShowProblems(world, stderr);
+        world.Log.Info($"Zorvia starting headless at {options.Width}x{options.Height}, data in {world.DataRoot}");
+        world.Scenes.Load(GameScenes.Launch);
+
+        int limit = options.Frames ?? CommandLine.HeadlessFrameCap;
+        int frames = 0;
+        while (frames < limit && !world.QuitRequested)
+        {
+            host.Frame();
+            frames++;
+        }
+
+        Engine.Scenes.Scene scene = world.Scenes.ActiveScene;
+        world.Log.Info($"headless run ended after frame {frames} in scene {scene}");
+        host.Shutdown();
+        stdout.WriteLine(JsonSerializer.Serialize(new RunSummary(frames, scene.Name, scene.BuildIndex), RunSummaryJson.Default.RunSummary));
+        return ExitOk;
+    }
+
+    private static int RunWindow(LaunchOptions options, TextWriter stderr)
+    {
+        using var host = new DesktopHost(new DesktopHostOptions
+        {
+            DataRoot = options.DataRoot,
+            Scenes = GameScenes.Create(),
+            Width = options.Width,
+            Height = options.Height,
+            FrameLimit = options.Frames ?? (options.ScreenshotPath != null ? 1 : null),
+            ScreenshotPath = options.ScreenshotPath,
+        });
+        World world = host.World;
+        ShowProblems(world, stderr);
+        world.Log.Info($"Zorvia starting in a {options.Width}x{options.Height} window, data in {world.DataRoot}");
+        world.Scenes.Load(GameScenes.Launch);
+        return host.Run();
+    }
+
+    // The console stays quiet but for warnings and errors; the full log is in the data folder.
+    private static void ShowProblems(World world, TextWriter stderr) => world.Log.Logged += entry =>
+    {
+        if (entry.Level != LogLevel.Info)
+        {
+            stderr.WriteLine($"Zorvia {entry.Level.ToString().ToLowerInvariant()}: {entry.Message}");
+        }
+    };
+}

@@ -1,0 +1,18 @@
+namespace Zorvia.Desktop;
+
+/// <summary>How the app was asked to run, from the command line.</summary>
+internal sealed record LaunchOptions
+{
+    public int Width { get; init; } = CommandLine.DefaultWidth;
+
+    public int Height { get; init; } = CommandLine.DefaultHeight;
+
+    public required string DataRoot { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run; null: until the window closes or the app quits (headless: at most <see cref="CommandLine.HeadlessFrameCap"/>).</summary>
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+}

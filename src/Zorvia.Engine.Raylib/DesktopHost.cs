@@ -1,0 +1,190 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Zorvia.Engine.Hosting;
+using RL = Raylib_cs.Raylib;
+
+namespace Zorvia.Engine.Raylib;
+
+/// <summary>
+/// Runs a world in a resizable window: real frame times at up to 60 frames a second, the window's devices
+/// as input, focus and minimising as the app's focus and pause, and the close button as quit.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private const int TargetFps = 60;
+
+    private readonly DesktopHostOptions options;
+    private readonly RaylibRenderer renderer;
+    private bool windowOpen;
+
+    /// <summary>Opens the window and makes the world; throws <see cref="DisplayUnavailableException"/> when there is no display.</summary>
+    public DesktopHost(DesktopHostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        this.options = options;
+
+        using (DisplayProbe display = DisplayProbe.Open())
+        {
+            if (!display.Available)
+            {
+                throw new DisplayUnavailableException();
+            }
+
+            // Raylib reports a failed start as a handful of lines of its own; the exception says it in one.
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+            RL.InitWindow(options.Width, options.Height, options.Title);
+        }
+
+        if (!RL.IsWindowReady())
+        {
+            throw new DisplayUnavailableException();
+        }
+
+        windowOpen = true;
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+
+        // Escape is the game's back key, not a way out.
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(TargetFps);
+        try
+        {
+            World = new World(new WorldOptions
+            {
+                DataRoot = options.DataRoot,
+                Scenes = options.Scenes,
+                Input = new RaylibInput(),
+                ScreenWidth = RL.GetScreenWidth(),
+                ScreenHeight = RL.GetScreenHeight(),
+                LogToConsole = options.LogToConsole,
+            });
+            renderer = new RaylibRenderer();
+            World.Renderer = renderer;
+        }
+        catch
+        {
+            CloseWindow();
+            throw;
+        }
+    }
+
+    /// <summary>The world being run.</summary>
+    public World World { get; }
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>
+    /// Runs frames until the window is closed, the app quits or the frame limit is reached; then writes the
+    /// screenshot if one was asked for, tells the app it is quitting and closes the window. Returns the exit code.
+    /// </summary>
+    public int Run()
+    {
+        if (!windowOpen)
+        {
+            throw new InvalidOperationException("The window has already been closed.");
+        }
+
+        var focus = new FocusTracker();
+        while (!RL.WindowShouldClose() && !World.QuitRequested)
+        {
+            focus.Update(World, RL.IsWindowFocused(), RL.IsWindowMinimized());
+            int width = RL.GetScreenWidth();
+            int height = RL.GetScreenHeight();
+            if (width > 0 && height > 0)
+            {
+                World.Screen.Set(width, height);
+            }
+
+            double delta = RL.GetFrameTime();
+            RL.BeginDrawing();
+            try
+            {
+                World.Frame(delta);
+            }
+            finally
+            {
+                RL.EndDrawing();
+            }
+
+            FramesRun++;
+            if (FramesRun == 1)
+            {
+                LogStartUp();
+            }
+
+            if (options.FrameLimit is int limit && FramesRun >= limit)
+            {
+                break;
+            }
+        }
+
+        int exitCode = 0;
+        if (options.ScreenshotPath != null && FramesRun > 0 && !SaveScreenshot(options.ScreenshotPath))
+        {
+            exitCode = 1;
+        }
+
+        World.Log.Info(string.Create(CultureInfo.InvariantCulture, $"window run ended after frame {FramesRun}"));
+        World.NotifyQuit();
+        Dispose();
+        return exitCode;
+    }
+
+    private void LogStartUp()
+    {
+        double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        World.Log.Info(string.Create(CultureInfo.InvariantCulture, $"first frame drawn after {ms:0} ms"));
+    }
+
+    private bool SaveScreenshot(string path)
+    {
+        string full = Path.GetFullPath(path);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            World.Log.Error($"The screenshot could not be written to {full}: {e.Message}");
+            return false;
+        }
+
+        Image image = RL.LoadImageFromScreen();
+        bool saved = RL.ExportImage(image, full);
+        RL.UnloadImage(image);
+        if (saved)
+        {
+            World.Log.Info($"screenshot written to {full}");
+        }
+        else
+        {
+            World.Log.Error($"The screenshot could not be written to {full}.");
+        }
+
+        return saved;
+    }
+
+    private void CloseWindow()
+    {
+        if (windowOpen)
+        {
+            windowOpen = false;
+            RL.CloseWindow();
+        }
+    }
+
+    /// <inheritdoc/>
+    public void Dispose()
+    {
+        if (!windowOpen)
+        {
+            return;
+        }
+
+        renderer.Dispose();
+        World.Dispose();
+        CloseWindow();
+    }
+}

@@ -1,0 +1,31 @@
+using Zorvia.Engine.Scenes;
+
+namespace Zorvia.Engine.Raylib;
+
+/// <summary>What the desktop host is started with.</summary>
+public sealed class DesktopHostOptions
+{
+    /// <summary>The folder under which every file the game writes is kept.</summary>
+    public required string DataRoot { get; init; }
+
+    /// <summary>The scenes of the build.</summary>
+    public SceneTable Scenes { get; init; } = new();
+
+    /// <summary>Window width in pixels at start.</summary>
+    public int Width { get; init; } = 540;
+
+    /// <summary>Window height in pixels at start.</summary>
+    public int Height { get; init; } = 960;
+
+    /// <summary>The window's title.</summary>
+    public string Title { get; init; } = "Zorvia";
+
+    /// <summary>Frames to run before ending on its own; null runs until the window is closed or the app quits.</summary>
+    public int? FrameLimit { get; init; }
+
+    /// <summary>Where to write a PNG of the last frame drawn, or null.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Whether log lines also go to the console.</summary>
+    public bool LogToConsole { get; init; }
+}

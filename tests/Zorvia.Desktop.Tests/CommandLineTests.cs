@@ -1,0 +1,123 @@
+namespace Zorvia.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    private const string DefaultRoot = "/home/someone/.local/share/Zorvia";
+
+    public static TheoryData<string[], int, int, bool, int?> GoodRuns => new()
+    {
+        { [], 540, 960, false, null },
+        { ["--size", "320x480"], 320, 480, false, null },
+        { ["--size=64X8192"], 64, 8192, false, null },
+        { ["--size", "8192x64", "--frames", "1"], 8192, 64, false, 1 },
+        { ["--headless", "--frames", "30"], 540, 960, true, 30 },
+        { ["--frames=2147483647", "--headless"], 540, 960, true, int.MaxValue },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodRuns))]
+    public void Parse_ReadsSizeModeAndFrames(string[] args, int width, int height, bool headless, int? frames)
+    {
+        LaunchOptions options = ParseRun(args);
+
+        Assert.Equal((width, height), (options.Width, options.Height));
+        Assert.Equal(headless, options.Headless);
+        Assert.Equal(frames, options.Frames);
+        Assert.Null(options.ScreenshotPath);
+        Assert.Equal(DefaultRoot, options.DataRoot);
+    }
+
+    [Fact]
+    public void Parse_MakesDataFolderAndScreenshotPathsFull()
+    {
+        LaunchOptions options = ParseRun(["--data-dir", "some/data", "--screenshot=shots/First.PNG"]);
+
+        Assert.Equal(Path.GetFullPath("some/data"), options.DataRoot);
+        Assert.Equal(Path.GetFullPath("shots/First.PNG"), options.ScreenshotPath);
+        Assert.False(options.Headless);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--frames", "3", "--help")]
+    public void Parse_AsksForUsage_WhenHelpIsGiven(params string[] args)
+    {
+        ParsedCommandLine parsed = CommandLine.Parse(args, DefaultRoot);
+
+        Assert.True(parsed.ShowHelp);
+        Assert.Null(parsed.Error);
+        Assert.Null(parsed.Options);
+    }
+
+    public static TheoryData<string[], string> BadRuns => new()
+    {
+        { ["--size"], "--size needs a value" },
+        { ["--size", "--headless"], "--size needs a value" },
+        { ["--size", "540"], "--size: expected WIDTHxHEIGHT" },
+        { ["--size", "540x960x2"], "--size: expected WIDTHxHEIGHT" },
+        { ["--size", "-540x960"], "--size: expected WIDTHxHEIGHT" },
+        { ["--size", " 540x960"], "--size: expected WIDTHxHEIGHT" },
+        { ["--size", "63x960"], "--size: each side must be 64 to 8192" },
+        { ["--size", "540x8193"], "--size: each side must be 64 to 8192" },
+        { ["--frames", "0"], "--frames: expected a whole number of frames, 1 or more, got '0'" },
+        { ["--frames", "1.5"], "--frames: expected a whole number" },
+        { ["--frames", "-3"], "--frames: expected a whole number" },
+        { ["--frames", "ten"], "--frames: expected a whole number" },
+        { ["--frames", "99999999999"], "--frames: expected a whole number" },
+        { ["--frames"], "--frames needs a value" },
+        { ["--data-dir", ""], "--data-dir: expected a path" },
+        { ["--data-dir="], "--data-dir: expected a path" },
+        { ["--screenshot", "shot.jpg"], "--screenshot: the screenshot is written as a PNG" },
+        { ["--headless", "--screenshot", "shot.png"], "--screenshot cannot be used with --headless" },
+        { ["--headless=yes"], "--headless takes no value" },
+        { ["--frames", "5", "--frames", "6"], "--frames is given more than once" },
+        { ["--fullscreen"], "unknown option '--fullscreen'" },
+        { ["--size=320x480", "-x"], "unknown option '-x'" },
+        { ["play"], "unexpected argument 'play'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadRuns))]
+    public void Parse_RefusesWithAMessageNamingTheProblem(string[] args, string fragment)
+    {
+        ParsedCommandLine parsed = CommandLine.Parse(args, DefaultRoot);
+
+        Assert.Null(parsed.Options);
+        Assert.False(parsed.ShowHelp);
+        Assert.NotNull(parsed.Error);
+        Assert.Contains(fragment, parsed.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Parse_NeedsDataDir_WhenTheUserHasNoDataFolder()
+    {
+        ParsedCommandLine without = CommandLine.Parse(["--headless"], defaultDataRoot: null);
+        ParsedCommandLine with = CommandLine.Parse(["--headless", "--data-dir", "here"], defaultDataRoot: null);
+
+        Assert.Contains("--data-dir is needed", without.Error, StringComparison.Ordinal);
+        Assert.Equal(Path.GetFullPath("here"), with.Options?.DataRoot);
+    }
+
+    [Fact]
+    public void Usage_NamesEveryOptionAndTheDefaultDataFolder()
+    {
+        string usage = CommandLine.Usage(DefaultRoot);
+
+        foreach (string option in new[] { "--size WxH", "--data-dir DIR", "--headless", "--frames N", "--screenshot PATH", "--help" })
+        {
+            Assert.Contains(option, usage, StringComparison.Ordinal);
+        }
+
+        Assert.Contains(DefaultRoot, usage, StringComparison.Ordinal);
+        Assert.Contains(CommandLine.HeadlessFrameCap.ToString(System.Globalization.CultureInfo.InvariantCulture), usage, StringComparison.Ordinal);
+    }
+
+    private static LaunchOptions ParseRun(string[] args)
+    {
+        ParsedCommandLine parsed = CommandLine.Parse(args, DefaultRoot);
+        Assert.Null(parsed.Error);
+        Assert.False(parsed.ShowHelp);
+        return Assert.IsType<LaunchOptions>(parsed.Options);
+    }
+}

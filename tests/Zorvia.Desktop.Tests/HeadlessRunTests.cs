@@ -1,0 +1,47 @@
+using System.Text.Json;
+using Zorvia.Desktop.Tests.Support;
+using Zorvia.Testing;
+
+namespace Zorvia.Desktop.Tests;
+
+public sealed class HeadlessRunTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    [Theory]
+    [InlineData(30, "--frames", "30")]
+    [InlineData(5, "--size", "320x480", "--frames=5")]
+    [InlineData(CommandLine.HeadlessFrameCap)]
+    public void HeadlessRun_PrintsOneSummaryLine_AndLogsUnderTheDataFolder(int frames, params string[] extra)
+    {
+        using var data = new TempFolder();
+
+        AppRun run = AppProcess.Run(["--headless", "--data-dir", data.Path, .. extra], environment: null, Timeout);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal(string.Empty, run.Stderr);
+        string line = Assert.Single(run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        using JsonDocument summary = JsonDocument.Parse(line);
+        Assert.Equal(frames, summary.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal("Launch", summary.RootElement.GetProperty("scene").GetString());
+        Assert.Equal(0, summary.RootElement.GetProperty("sceneIndex").GetInt32());
+
+        string log = File.ReadAllText(data["logs/zorvia.log"]);
+        Assert.Contains("starting headless", log, StringComparison.Ordinal);
+        Assert.Contains($"ended after frame {frames} in", log, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void HeadlessRun_KeepsThePreviousRunsLog()
+    {
+        using var data = new TempFolder();
+
+        AppRun first = AppProcess.Run(["--headless", "--frames", "1", "--data-dir", data.Path], environment: null, Timeout);
+        AppRun second = AppProcess.Run(["--headless", "--frames", "2", "--data-dir", data.Path], environment: null, Timeout);
+
+        Assert.True(first.ExitCode == 0, first.ToString());
+        Assert.True(second.ExitCode == 0, second.ToString());
+        Assert.Contains("ended after frame 1 in", File.ReadAllText(data["logs/zorvia.prev.log"]), StringComparison.Ordinal);
+        Assert.Contains("ended after frame 2 in", File.ReadAllText(data["logs/zorvia.log"]), StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,96 @@
+using System.Globalization;
+using System.Numerics;
+using Zorvia.Desktop.Tests.Support;
+using Zorvia.Engine.Hosting;
+using Zorvia.Engine.Rendering;
+using Zorvia.Engine.Ui;
+using Zorvia.Game.Scenes;
+using Zorvia.Testing;
+
+namespace Zorvia.Desktop.Tests;
+
+/// <summary>The real app in a real window, on the session's display or a private Xvfb.</summary>
+[Collection(DisplayCollection.Name)]
+public sealed class WindowTests(DisplayFixture display)
+{
+    // Mesa draws in software here, and the first start of the runtime is slow; a run normally takes 1–3 s.
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+
+    [Theory]
+    [InlineData(null, 540, 960)]
+    [InlineData("320x480", 320, 480)]
+    [InlineData("800x600", 800, 600)]
+    public void Screenshot_ShowsTheTitleCentredOnTheBackdrop_AtTheWindowSize(string? size, int width, int height)
+    {
+        using var data = new TempFolder();
+        string shot = data["shots/shot.png"];
+        string[] sizeArgs = size == null ? [] : ["--size", size];
+
+        AppRun run = RunApp(["--frames", "60", "--screenshot", shot, "--data-dir", data.Path, .. sizeArgs]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal(string.Empty, run.Stderr);
+        Assert.DoesNotContain("INFO:", run.Stdout, StringComparison.Ordinal);
+        Assert.True(File.Exists(shot), $"No screenshot at {shot}. {run}");
+        byte[] png = File.ReadAllBytes(shot);
+        Assert.Equal((width, height), Png.ReadSize(png));
+
+        Picture picture = Png.Decode(png);
+        (Color backdrop, ScreenText title) = LaunchScene();
+        foreach ((int x, int y) in new[] { (0, 0), (width - 1, 0), (0, height - 1), (width - 1, height - 1) })
+        {
+            AssertNear(backdrop, picture[x, y], $"corner ({x}, {y})");
+        }
+
+        var ink = picture.BoundsOf(p => p.R > 160 && p.G > 160 && p.B > 160);
+        Assert.True(ink.HasValue, "The screenshot is one flat colour: no title was drawn.");
+        (int left, int top, int right, int bottom) = ink.Value;
+        var centre = new Vector2((left + right) / 2f, (top + bottom) / 2f);
+        var expected = title.Anchor * new Vector2(width, height);
+        float textHeight = title.Size * height;
+        string where = $"title ink at x {left}..{right}, y {top}..{bottom}; expected centre {expected}, text height {textHeight:0}";
+        Assert.True(MathF.Abs(centre.X - expected.X) <= 0.03f * width, where);
+        Assert.True(MathF.Abs(centre.Y - expected.Y) <= 0.03f * height, where);
+        Assert.InRange(bottom - top + 1, 0.45f * textHeight, 1.0f * textHeight);
+        Assert.True(right - left > 2 * (bottom - top), where);
+
+        string log = File.ReadAllText(data["logs/zorvia.log"]);
+        Assert.Contains("first frame drawn after", log, StringComparison.Ordinal);
+        Assert.Contains("window run ended after frame 60", log, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Screenshot_WithoutFrames_IsTakenAfterTheFirstFrame()
+    {
+        using var data = new TempFolder();
+        string shot = data["first.png"];
+
+        AppRun run = RunApp(["--screenshot", shot, "--data-dir", data.Path]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal((CommandLine.DefaultWidth, CommandLine.DefaultHeight), Png.ReadSize(File.ReadAllBytes(shot)));
+        Assert.Contains("window run ended after frame 1" + Environment.NewLine, File.ReadAllText(data["logs/zorvia.log"]), StringComparison.Ordinal);
+    }
+
+    private AppRun RunApp(string[] args) =>
+        AppProcess.Run(args, new Dictionary<string, string?> { ["DISPLAY"] = display.Require() }, Timeout);
+
+    // What the first scene lays out, read from the scene itself so the test follows its data.
+    private static (Color Backdrop, ScreenText Title) LaunchScene()
+    {
+        using var data = new TempFolder();
+        using var host = new HeadlessHost(data.Path, GameScenes.Create());
+        host.World.Scenes.Load(GameScenes.Launch);
+        host.Frame();
+        Backdrop backdrop = Assert.IsType<Backdrop>(host.World.FindObjectOfType<Backdrop>());
+        ScreenText title = Assert.Single(host.World.FindObjectsOfType<ScreenText>());
+        return (backdrop.Color, title);
+    }
+
+    private static void AssertNear(Color expected, (byte R, byte G, byte B) actual, string what)
+    {
+        (byte R, byte G, byte B) wanted = (Color.ToByte(expected.R), Color.ToByte(expected.G), Color.ToByte(expected.B));
+        bool near = Math.Abs(wanted.R - actual.R) <= 3 && Math.Abs(wanted.G - actual.G) <= 3 && Math.Abs(wanted.B - actual.B) <= 3;
+        Assert.True(near, string.Create(CultureInfo.InvariantCulture, $"{what} is {actual}, expected the backdrop {wanted}"));
+    }
+}

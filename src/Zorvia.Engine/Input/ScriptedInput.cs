@@ -21,10 +21,13 @@ public sealed class ScriptedInput : IInputSource
     private bool pointerDown;
     private bool pointerUp;
     private Vector2 pointer;
+    private bool changed = true;
+    private bool lastHadEdges;
 
     /// <summary>Holds <paramref name="key"/> from the next frame on.</summary>
     public void Press(Key key)
     {
+        changed = true;
         if (held.Add(key))
         {
             down.Add(key);
@@ -34,6 +37,7 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Lets go of <paramref name="key"/> in the next frame.</summary>
     public void Release(Key key)
     {
+        changed = true;
         if (held.Remove(key))
         {
             up.Add(key);
@@ -43,6 +47,7 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Presses and releases <paramref name="key"/> within the next frame.</summary>
     public void Tap(Key key)
     {
+        changed = true;
         down.Add(key);
         up.Add(key);
     }
@@ -50,6 +55,7 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Holds a pad button from the next frame on.</summary>
     public void Press(PadButton button)
     {
+        changed = true;
         if (padHeld.Add(button))
         {
             padDown.Add(button);
@@ -59,6 +65,7 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Lets go of a pad button in the next frame.</summary>
     public void Release(PadButton button)
     {
+        changed = true;
         if (padHeld.Remove(button))
         {
             padUp.Add(button);
@@ -68,6 +75,7 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Puts the pointer down at a screen position.</summary>
     public void PointerPress(Vector2 position)
     {
+        changed = true;
         pointer = position;
         if (!pointerHeld)
         {
@@ -82,6 +90,7 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Lifts the pointer.</summary>
     public void PointerRelease()
     {
+        changed = true;
         if (pointerHeld)
         {
             pointerHeld = false;
@@ -95,6 +104,17 @@ public sealed class ScriptedInput : IInputSource
     /// <inheritdoc/>
     public void Poll(InputFrame frame)
     {
+        frame.PointerPosition = pointer;
+        frame.PadHorizontal = Stick.X;
+        frame.PadVertical = Stick.Y;
+        if (!changed && !lastHadEdges)
+        {
+            // Nothing was pressed or released since the last frame, which had no edges to clear.
+            return;
+        }
+
+        lastHadEdges = down.Count + up.Count + padDown.Count + padUp.Count > 0 || pointerDown || pointerUp;
+        changed = false;
         foreach (Key key in AllKeys)
         {
             frame.SetKey(key, held.Contains(key), down.Contains(key), up.Contains(key));
@@ -108,9 +128,6 @@ public sealed class ScriptedInput : IInputSource
         frame.PointerHeld = pointerHeld;
         frame.PointerDown = pointerDown;
         frame.PointerUp = pointerUp;
-        frame.PointerPosition = pointer;
-        frame.PadHorizontal = Stick.X;
-        frame.PadVertical = Stick.Y;
         down.Clear();
         up.Clear();
         padDown.Clear();

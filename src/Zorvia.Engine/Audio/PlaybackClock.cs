@@ -76,7 +76,4 @@ internal sealed class PlaybackClock(double length)
         Stop();
         return PlaybackStep.Ended;
     }
-
-    /// <summary>Sets the position after the backend restarted a looping sound by itself.</summary>
-    public void Rewind() => Position = 0;
 }

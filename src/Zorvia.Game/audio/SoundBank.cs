@@ -11,6 +11,8 @@ public sealed class SoundBank
     /// <summary>Frames per second of every clip.</summary>
     public const int SampleRate = 44100;
 
+    private static readonly Lazy<SoundBank> SharedBank = new(Build, System.Threading.LazyThreadSafetyMode.ExecutionAndPublication);
+
     private readonly AudioClip[] effects;
 
     private SoundBank(AudioClip homeMusic, AudioClip playMusic, AudioClip click, AudioClip[] effects)
@@ -40,6 +42,9 @@ public sealed class SoundBank
     public AudioClip Effect(EffectKind kind) => effects[(int)kind];
 
     /// <summary>Synthesises every clip.</summary>
+    /// <summary>The bank every player of the process shares: built once, on first use. Clips are never changed.</summary>
+    public static SoundBank Shared => SharedBank.Value;
+
     public static SoundBank Build()
     {
         // The loops and the effects share nothing, so on several cores start-up waits only for the longest.

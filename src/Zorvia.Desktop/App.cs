@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Zorvia.Engine.Audio;
 using Zorvia.Engine.Hosting;
 using Zorvia.Engine.Raylib;
 using Zorvia.Game.Scenes;
@@ -68,6 +69,7 @@ internal static class App
     {
         using var host = new HeadlessHost(options.DataRoot, GameScenes.Create(), width: options.Width, height: options.Height, logToConsole: false);
         World world = host.World;
+        using AudioSystem audio = AudioSystem.Attach(world);
         ShowProblems(world, stderr);
         world.Log.Info($"Zorvia starting headless at {options.Width}x{options.Height}, data in {world.DataRoot}");
         world.Scenes.Load(GameScenes.Launch);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
+using Zorvia.Engine.Audio;
 using Zorvia.Engine.Hosting;
 using RL = Raylib_cs.Raylib;
 
@@ -16,6 +17,7 @@ public sealed class DesktopHost : IDisposable
 
     private readonly DesktopHostOptions options;
     private readonly RaylibRenderer renderer;
+    private readonly AudioSystem audio;
     private bool windowOpen;
 
     /// <summary>Opens the window and makes the world; throws <see cref="DisplayUnavailableException"/> when there is no display.</summary>
@@ -61,6 +63,10 @@ public sealed class DesktopHost : IDisposable
             });
             renderer = new RaylibRenderer();
             World.Renderer = renderer;
+
+            // Without a sound card the game plays on silently; the device says so in one line.
+            RaylibAudioDevice.TryOpen(World.Log, out IAudioDevice device);
+            audio = AudioSystem.Attach(World, device);
         }
         catch
         {
@@ -185,6 +191,7 @@ public sealed class DesktopHost : IDisposable
 
         renderer.Dispose();
         World.Dispose();
+        audio.Dispose();
         CloseWindow();
     }
 }

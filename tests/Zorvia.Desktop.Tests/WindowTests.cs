@@ -72,8 +72,11 @@ public sealed class WindowTests(DisplayFixture display)
         Assert.Contains("window run ended after frame 1" + Environment.NewLine, File.ReadAllText(data["logs/zorvia.log"]), StringComparison.Ordinal);
     }
 
-    private AppRun RunApp(string[] args) =>
-        AppProcess.Run(args, new Dictionary<string, string?> { ["DISPLAY"] = display.Require() }, Timeout);
+    // The app's audio opens on a null device, so a machine without a sound card runs these too.
+    private AppRun RunApp(string[] args) => AppProcess.Run(
+        args,
+        new Dictionary<string, string?> { ["DISPLAY"] = display.Require(), ["ALSA_CONFIG_PATH"] = AlsaConfig.NullDevicePath },
+        Timeout);
 
     // What the first scene lays out, read from the scene itself so the test follows its data.
     private static (Color Backdrop, ScreenText Title) LaunchScene()

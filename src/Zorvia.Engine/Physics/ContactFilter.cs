@@ -1,0 +1,48 @@
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JitterWorld = Jitter2.World;
+using RigidBodyShape = Jitter2.Collision.Shapes.RigidBodyShape;
+
+namespace Zorvia.Engine.Physics;
+
+/// <summary>
+/// Looks at every contact the simulation finds before it acts: shapes of removed objects touch nothing, trigger
+/// volumes are registered without any push (so they still begin and end), and a sphere on a box face gets the
+/// face's own normal.
+/// </summary>
+internal sealed class ContactFilter(JitterWorld simulation) : INarrowPhaseFilter
+{
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        if (shapeA is not IOwnedShape ownedA || shapeB is not IOwnedShape ownedB)
+        {
+            return true;
+        }
+
+        CollisionShape a = ownedA.Record.Shape;
+        CollisionShape b = ownedB.Record.Shape;
+        if (!a.IsAlive || !b.IsAlive)
+        {
+            return false;
+        }
+
+        if (a.IsTrigger || b.IsTrigger)
+        {
+            simulation.RegisterContact(shapeA.ShapeId, shapeB.ShapeId, shapeA.RigidBody, shapeB.RigidBody,
+                pointA, pointB, normal, ContactData.SolveMode.Full);
+            return false;
+        }
+
+        if (a is SphereShape && b is BoxShape)
+        {
+            FaceContact.SphereOnBox(ownedA.Record, ownedB.Record, ref pointA, ref pointB, ref normal, ref penetration, sphereFirst: true);
+        }
+        else if (a is BoxShape && b is SphereShape)
+        {
+            FaceContact.SphereOnBox(ownedB.Record, ownedA.Record, ref pointB, ref pointA, ref normal, ref penetration, sphereFirst: false);
+        }
+
+        return true;
+    }
+}

@@ -1,17 +1,14 @@
 using Jitter2.Collision;
-using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using JitterWorld = Jitter2.World;
 using RigidBodyShape = Jitter2.Collision.Shapes.RigidBodyShape;
 
 namespace Zorvia.Engine.Physics;
 
 /// <summary>
-/// Looks at every contact the simulation finds before it acts: shapes of removed objects touch nothing, trigger
-/// volumes are registered without any push (so they still begin and end), and a sphere on a box face gets the
-/// face's own normal.
+/// Looks at every contact the simulation finds before it acts: shapes of removed objects touch nothing, a trigger
+/// volume never pushes and only reports that it overlaps, and a sphere on a box face gets the face's own normal.
 /// </summary>
-internal sealed class ContactFilter(JitterWorld simulation) : INarrowPhaseFilter
+internal sealed class ContactFilter(PhysicsWorld physics) : INarrowPhaseFilter
 {
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
@@ -29,8 +26,8 @@ internal sealed class ContactFilter(JitterWorld simulation) : INarrowPhaseFilter
 
         if (a.IsTrigger || b.IsTrigger)
         {
-            simulation.RegisterContact(shapeA.ShapeId, shapeB.ShapeId, shapeA.RigidBody, shapeB.RigidBody,
-                pointA, pointB, normal, ContactData.SolveMode.Full);
+            // Never solved; the physics world keeps the overlaps itself, step by step.
+            physics.OverlapSeen(ownedA.Record, ownedB.Record);
             return false;
         }
 

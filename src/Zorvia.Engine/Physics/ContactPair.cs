@@ -18,6 +18,9 @@ internal sealed class ContactPair(ShapeRecord a, ShapeRecord b, bool trigger)
 
     public SceneObject? BodyObjectB { get; } = b.Body?.Body.Object;
 
+    /// <summary>For a trigger overlap: the last step in which the two shapes were found overlapping.</summary>
+    public long SeenStep { get; set; }
+
     public static long KeyOf(ShapeRecord x, ShapeRecord y) =>
         x.Sequence < y.Sequence ? ((long)x.Sequence << 32) | (uint)y.Sequence : ((long)y.Sequence << 32) | (uint)x.Sequence;
 }

@@ -5,11 +5,13 @@ using Zorvia.Engine.Objects;
 namespace Zorvia.Engine.Physics;
 
 /// <summary>
-/// Contact and trigger notifications. The simulation's begin and end events are only collected during the step;
-/// afterwards they are sorted by the two shapes' creation order and delivered, so hashing inside the simulation
-/// never decides what the game hears first. Exits the simulation does not report (a shape switched off, removed,
-/// its object switched off or removed) are made up here and delivered with the next step's notifications, to every
-/// side that is still alive and active: the side that went away is not told.
+/// Contact and trigger notifications. Solid contacts begin and end with the simulation's own events; trigger
+/// overlaps are kept here, step by step, from what the contact filter sees (the simulation would keep a trigger's
+/// contact alive while one shape passes straight through the other). Everything is only collected during the step;
+/// afterwards it is sorted by the two shapes' creation order and delivered, so hashing inside the simulation never
+/// decides what the game hears first. Exits the simulation does not report (a shape switched off, removed, its
+/// object switched off or removed) are made up here and delivered with the next step's notifications, to every side
+/// that is still alive and active: the side that went away is not told.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -25,6 +27,8 @@ public sealed partial class PhysicsWorld
     };
 
     private readonly Dictionary<long, ContactPair> pairs = [];
+    private readonly List<ContactPair> overlaps = [];
+    private readonly HashSet<long> overlapsBegun = [];
     private readonly List<ContactPair> pendingExits = [];
     private readonly List<Behaviour> listeners = [];
     private List<StepEvent> stepEvents = [];
@@ -114,8 +118,40 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Called by the contact filter for every trigger pair found overlapping during the step.</summary>
+    internal void OverlapSeen(ShapeRecord x, ShapeRecord y)
+    {
+        long key = ContactPair.KeyOf(x, y);
+        if (pairs.TryGetValue(key, out ContactPair? pair))
+        {
+            pair.SeenStep = StepCount + 1;
+        }
+        else if (overlapsBegun.Add(key))
+        {
+            stepEvents.Add(x.Sequence < y.Sequence
+                ? new StepEvent(Begin: true, x, y, null, stepEvents.Count)
+                : new StepEvent(Begin: true, y, x, null, stepEvents.Count));
+        }
+    }
+
+    /// <summary>Ends the overlaps not seen in this step, unless both sides sleep (then nothing can have moved).</summary>
+    private void FindEndedOverlaps()
+    {
+        overlapsBegun.Clear();
+        foreach (ContactPair pair in overlaps)
+        {
+            if (pair.SeenStep != StepCount && (IsAwake(pair.A) || IsAwake(pair.B)))
+            {
+                stepEvents.Add(new StepEvent(Begin: false, pair.A, pair.B, null, stepEvents.Count));
+            }
+        }
+    }
+
+    private static bool IsAwake(ShapeRecord record) => record.SimulationBody is { IsActive: true };
+
     private void DeliverNotifications()
     {
+        FindEndedOverlaps();
         DeliverExits();
         if (stepEvents.Count > 0)
         {
@@ -154,10 +190,15 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        var pair = new ContactPair(e.A, e.B, e.A.Shape.IsTrigger || e.B.Shape.IsTrigger);
+        var pair = new ContactPair(e.A, e.B, e.A.Shape.IsTrigger || e.B.Shape.IsTrigger) { SeenStep = StepCount };
         pairs.Add(key, pair);
         e.A.Pairs.Add(pair);
         e.B.Pairs.Add(pair);
+        if (pair.Trigger)
+        {
+            overlaps.Add(pair);
+        }
+
         Tell(pair, enter: true, e.Points);
     }
 
@@ -168,22 +209,29 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        Forget(pair);
+        Tell(pair, enter: false, points: null);
+    }
+
+    private void Forget(ContactPair pair)
+    {
         pair.A.Pairs.Remove(pair);
         pair.B.Pairs.Remove(pair);
-        Tell(pair, enter: false, points: null);
+        if (pair.Trigger)
+        {
+            overlaps.Remove(pair);
+        }
     }
 
     /// <summary>Ends every contact of a shape that leaves the simulation; the exits go out with the next notifications.</summary>
     private void SynthesizeExits(ShapeRecord record)
     {
-        foreach (ContactPair pair in record.Pairs)
+        foreach (ContactPair pair in record.Pairs.ToArray())
         {
             pairs.Remove(ContactPair.KeyOf(pair.A, pair.B));
-            (pair.A == record ? pair.B : pair.A).Pairs.Remove(pair);
+            Forget(pair);
             pendingExits.Add(pair);
         }
-
-        record.Pairs.Clear();
     }
 
     private void DeliverExits()

@@ -144,9 +144,7 @@ public sealed partial class PhysicsWorld
                 Vector3 scale = placement.LossyScale;
                 if (scale != record.BuiltScale)
                 {
-                    record.Shape.ResizePrimitive(record.Primitive!, scale);
-                    record.BuiltScale = scale;
-                    simulation.DynamicTree.Update(record.Proxy!);
+                    Rescale(record, scale);
                 }
 
                 record.TargetPosition = position;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Zorvia.Engine.Hosting;
@@ -31,6 +32,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     private readonly SlotList<ShapeRecord> colliders = new();
     private readonly List<BodyRecord> pendingBodies = [];
     private readonly List<ShapeRecord> pendingShapes = [];
+    private readonly List<IDynamicTreeProxy> nearby = [];
     private int nextSequence;
     private bool disposed;
 
@@ -42,7 +44,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
             SolveMode = Jitter2.SolveMode.Deterministic,
             Gravity = DefaultGravity.ToJitter(),
         };
-        simulation.NarrowPhaseFilter = new ContactFilter(simulation);
+        simulation.NarrowPhaseFilter = new ContactFilter(this);
         rayPre = AcceptRayCandidate;
         rayPost = AcceptRayResult;
     }
@@ -364,6 +366,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     private void RemoveShape(ShapeRecord record)
     {
         SynthesizeExits(record);
+        WakeAround(record);
         if (record.Own is RigidBody own)
         {
             own.RemoveShape(record.Proxy!, MassInertiaUpdateMode.Preserve);
@@ -475,6 +478,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     private void Reshape(ShapeRecord record, Vector3 scale)
     {
         CollisionShape shape = record.Shape;
+        WakeAround(record);
         shape.ResizePrimitive(record.Primitive!, scale);
         record.BuiltScale = scale;
         if (record.Own is RigidBody own)
@@ -501,6 +505,44 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         }
 
         simulation.DynamicTree.Update(record.Proxy!);
+        record.SimulationBody!.ClearContactCache();
+        WakeAround(record);
+    }
+
+    /// <summary>Gives a bodiless collider the size for a new scale where it is, keeping its contacts.</summary>
+    private void Rescale(ShapeRecord record, Vector3 scale)
+    {
+        WakeAround(record);
+        record.Shape.ResizePrimitive(record.Primitive!, scale);
+        record.BuiltScale = scale;
+        simulation.DynamicTree.Update(record.Proxy!);
+        record.Own!.ClearContactCache();
+        WakeAround(record);
+    }
+
+    /// <summary>
+    /// Wakes the sleeping bodies around a shape that is about to change or leave, and its own body: sleeping bodies
+    /// are not tested against it, so they would rest on a support that is gone.
+    /// </summary>
+    private void WakeAround(ShapeRecord record)
+    {
+        RigidBodyShape proxy = record.Proxy!;
+        if (record.Body?.Simulation is RigidBody own && own.MotionType == MotionType.Dynamic)
+        {
+            own.SetActivationState(true);
+        }
+
+        nearby.Clear();
+        simulation.DynamicTree.Query(nearby, proxy.WorldBoundingBox);
+        foreach (IDynamicTreeProxy other in nearby)
+        {
+            if (other is RigidBodyShape { RigidBody: { MotionType: MotionType.Dynamic, IsActive: false } sleeper })
+            {
+                sleeper.SetActivationState(true);
+            }
+        }
+
+        nearby.Clear();
     }
 
     private static void ApplySettings(BodyRecord record)

@@ -465,6 +465,12 @@ public sealed class World : IDisposable
             Lifecycle.RemoveNow(root);
         }
 
+        // Services that hold unmanaged memory (the physics) release it once nothing uses them any more.
+        foreach (IWorldSystem system in systems)
+        {
+            (system as IDisposable)?.Dispose();
+        }
+
         Log.Dispose();
         if (current == this)
         {

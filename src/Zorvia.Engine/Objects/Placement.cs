@@ -133,6 +133,12 @@ public sealed class Placement
     /// <summary>The object's up axis (+y) in the world.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    /// <summary>
+    /// Grows each time the world values may have changed since they were last read; lets the physics find
+    /// moved colliders by comparing one number instead of poses.
+    /// </summary>
+    internal int Version { get; private set; }
+
     /// <summary>Matrix from local to world space (row vectors, as System.Numerics has them).</summary>
     public Matrix4x4 LocalToWorld
     {
@@ -258,6 +264,7 @@ public sealed class Placement
         }
 
         worldDirty = true;
+        Version++;
         IReadOnlyList<SceneObject> children = Object.Children;
         for (int i = 0; i < children.Count; i++)
         {

@@ -1,0 +1,45 @@
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+using RigidBodyShape = Jitter2.Collision.Shapes.RigidBodyShape;
+
+namespace Zorvia.Engine.Physics;
+
+/// <summary>
+/// Looks at every contact the simulation finds before it acts: shapes of removed objects touch nothing, a trigger
+/// volume never pushes and only reports that it overlaps, and a sphere on a box face gets the face's own normal.
+/// </summary>
+internal sealed class ContactFilter(PhysicsWorld physics) : INarrowPhaseFilter
+{
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        if (shapeA is not IOwnedShape ownedA || shapeB is not IOwnedShape ownedB)
+        {
+            return true;
+        }
+
+        CollisionShape a = ownedA.Record.Shape;
+        CollisionShape b = ownedB.Record.Shape;
+        if (!a.IsAlive || !b.IsAlive)
+        {
+            return false;
+        }
+
+        if (a.IsTrigger || b.IsTrigger)
+        {
+            // Never solved; the physics world keeps the overlaps itself, step by step.
+            physics.OverlapSeen(ownedA.Record, ownedB.Record);
+            return false;
+        }
+
+        if (a is SphereShape && b is BoxShape)
+        {
+            FaceContact.SphereOnBox(ownedA.Record, ownedB.Record, ref pointA, ref pointB, ref normal, ref penetration, sphereFirst: true);
+        }
+        else if (a is BoxShape && b is SphereShape)
+        {
+            FaceContact.SphereOnBox(ownedB.Record, ownedA.Record, ref pointB, ref pointA, ref normal, ref penetration, sphereFirst: false);
+        }
+
+        return true;
+    }
+}

@@ -16,7 +16,9 @@ public sealed class Camera : Behaviour
     /// <summary>The tag of the scene's main camera.</summary>
     public const string MainCameraTag = "MainCamera";
 
-    private static readonly ConditionalWeakTable<World, List<Camera>> EnabledCameras = [];
+    private static readonly ConditionalWeakTable<World, Registry> Registries = [];
+
+    private long enabledAt;
 
     /// <summary>True for a parallel projection, false for perspective.</summary>
     public bool Orthographic { get; set; }
@@ -60,15 +62,9 @@ public sealed class Camera : Behaviour
     /// <summary>The first enabled camera of <paramref name="world"/> tagged <see cref="MainCameraTag"/>, or null.</summary>
     public static Camera? FindMain(World world)
     {
-        ArgumentNullException.ThrowIfNull(world);
-        if (!EnabledCameras.TryGetValue(world, out List<Camera>? cameras))
+        foreach (Camera camera in AllEnabled(world))
         {
-            return null;
-        }
-
-        foreach (Camera camera in cameras)
-        {
-            if (camera.IsAlive && camera.Object.CompareTag(MainCameraTag))
+            if (camera.Object.CompareTag(MainCameraTag))
             {
                 return camera;
             }
@@ -77,26 +73,14 @@ public sealed class Camera : Behaviour
         return null;
     }
 
-    /// <summary>The enabled cameras of <paramref name="world"/> in drawing order (by depth, then in the order they were switched on).</summary>
+    /// <summary>
+    /// The enabled cameras of <paramref name="world"/> in drawing order: by depth, then in the order they were
+    /// switched on. The list is a snapshot; it is made anew only when the cameras or their order change.
+    /// </summary>
     public static IReadOnlyList<Camera> AllEnabled(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        if (!EnabledCameras.TryGetValue(world, out List<Camera>? cameras))
-        {
-            return [];
-        }
-
-        var ordered = new List<Camera>(cameras.Count);
-        foreach (Camera camera in cameras)
-        {
-            if (camera.IsAlive)
-            {
-                ordered.Add(camera);
-            }
-        }
-
-        // A stable sort keeps cameras of equal depth in their switch-on order.
-        return [.. ordered.OrderBy(c => c.Depth)];
+        return Registries.TryGetValue(world, out Registry? registry) ? registry.Ordered() : [];
     }
 
     /// <summary>The camera that lays out and draws UI on <paramref name="layer"/>: the enabled orthographic one of greatest depth whose mask holds it, else any that does.</summary>
@@ -200,21 +184,70 @@ public sealed class Camera : Behaviour
         new(viewport.X * PixelWidth, (1f - viewport.Y) * PixelHeight, viewport.Z);
 
     /// <inheritdoc/>
-    protected internal override void OnEnable()
-    {
-        List<Camera> cameras = EnabledCameras.GetOrCreateValue(World);
-        if (!cameras.Contains(this))
-        {
-            cameras.Add(this);
-        }
-    }
+    protected internal override void OnEnable() => Registries.GetOrCreateValue(World).Add(this);
 
     /// <inheritdoc/>
     protected internal override void OnDisable()
     {
-        if (EnabledCameras.TryGetValue(World, out List<Camera>? cameras))
+        if (Registries.TryGetValue(World, out Registry? registry))
         {
-            cameras.Remove(this);
+            registry.Remove(this);
+        }
+    }
+
+    // The world's enabled cameras, with a sorted snapshot kept until something changes: the renderer and the
+    // UI ask for it several times a frame.
+    private sealed class Registry
+    {
+        private readonly List<Camera> enabled = [];
+        private long sequence;
+        private Camera[] ordered = [];
+        private bool dirty;
+
+        public void Add(Camera camera)
+        {
+            if (!enabled.Contains(camera))
+            {
+                camera.enabledAt = ++sequence;
+                enabled.Add(camera);
+                dirty = true;
+            }
+        }
+
+        public void Remove(Camera camera) => dirty |= enabled.Remove(camera);
+
+        public Camera[] Ordered()
+        {
+            if (dirty || !StillInOrder())
+            {
+                ordered = [.. enabled.Where(c => c.IsAlive).OrderBy(c => c.Depth).ThenBy(c => c.enabledAt)];
+                dirty = false;
+            }
+
+            return ordered;
+        }
+
+        private bool StillInOrder()
+        {
+            for (int i = 0; i < ordered.Length; i++)
+            {
+                Camera c = ordered[i];
+                if (!c.IsAlive)
+                {
+                    return false;
+                }
+
+                if (i > 0)
+                {
+                    Camera p = ordered[i - 1];
+                    if (p.Depth > c.Depth || (p.Depth == c.Depth && p.enabledAt > c.enabledAt))
+                    {
+                        return false;
+                    }
+                }
+            }
+
+            return true;
         }
     }
 }

@@ -123,28 +123,37 @@ public class CameraTests
     }
 
     [Fact]
-    public void FindMain_IsTheEnabledCameraTaggedMainCamera()
+    public void FindMain_IsTheEnabledCameraTaggedMainCamera_FirstInDrawingOrder()
     {
         using var t = new TestHost();
         Camera other = MakeCamera(t, Vector3.Zero, Vector3.Zero, orthographic: true);
         Camera first = MakeCamera(t, Vector3.Zero, Vector3.Zero, orthographic: false, tag: Camera.MainCameraTag);
         Camera second = MakeCamera(t, Vector3.Zero, Vector3.Zero, orthographic: false, tag: Camera.MainCameraTag);
-        other.Depth = 1;
+        other.Depth = -5;
         first.Depth = -1;
-        second.Depth = -2;
+        second.Depth = 1;
 
         Assert.Same(first, Camera.FindMain(t.World));
         Assert.Same(first, Camera.Main);
-        Assert.Equal([second, first, other], Camera.AllEnabled(t.World));
+        Assert.Equal([other, first, second], Camera.AllEnabled(t.World));
 
-        first.Enabled = false;
+        // Order follows depth changes; equal depths keep the order the cameras were switched on in.
+        second.Depth = -1;
+        Assert.Equal([other, first, second], Camera.AllEnabled(t.World));
+        second.Depth = -2;
         Assert.Same(second, Camera.FindMain(t.World));
-        second.Object.SetActive(false);
+
+        second.Enabled = false;
+        Assert.Same(first, Camera.FindMain(t.World));
+        first.Object.SetActive(false);
         Assert.Null(Camera.FindMain(t.World));
-        first.Enabled = true;
+        first.Object.SetActive(true);
         first.Object.Destroy();
         Assert.Null(Camera.FindMain(t.World));
         Assert.Equal([other], Camera.AllEnabled(t.World));
+        t.Frame();
+        second.Enabled = true;
+        Assert.Equal([other, second], Camera.AllEnabled(t.World));
     }
 
     private static float DepthAt(Camera camera, Matrix4x4 viewProjection, float distance)

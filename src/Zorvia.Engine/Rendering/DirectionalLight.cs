@@ -10,7 +10,7 @@ public sealed class DirectionalLight : Behaviour
     public Color Color { get; set; } = new(1f, 0.97f, 0.92f);
 
     /// <summary>Multiplies the colour.</summary>
-    public float Intensity { get; set; } = 1f;
+    public float Intensity { get; set; } = 0.9f;
 
     /// <summary>The direction the light travels in, in the world.</summary>
     public Vector3 Direction => Placement.Forward;

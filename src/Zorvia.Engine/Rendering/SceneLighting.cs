@@ -15,7 +15,7 @@ public sealed class SceneLighting : Component
     public static readonly Color DefaultSkyHorizon = new(0.80f, 0.89f, 0.98f);
 
     /// <summary>Light that reaches every surface from all around.</summary>
-    public Color Ambient { get; set; } = new(0.52f, 0.56f, 0.66f);
+    public Color Ambient { get; set; } = new(0.40f, 0.43f, 0.50f);
 
     /// <summary>The sky straight up.</summary>
     public Color SkyTop { get; set; } = DefaultSkyTop;

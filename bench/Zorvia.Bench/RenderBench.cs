@@ -198,6 +198,18 @@ public static class RenderBench
             SceneObject ui = UiCameraAndCanvas(world);
             Text(ui, "label", "CHECK", 80, new Vector2(0, 300), new Vector2(400, 120));
 
+            // A picture of four quarters, red and green over blue and yellow, on a box face and in the UI.
+            Picture quarters = Quarters();
+            Box(world, "pictured", new Vector3(0, 1.6f, 8), new Vector3(2, 2, 0.2f), new Material { Picture = quarters });
+            SceneObject badge = world.CreateObject("badge", ui);
+            badge.Layer = UiLayer;
+            badge.AddComponent<UiRect>(r =>
+            {
+                r.SizeDelta = new Vector2(100, 100);
+                r.AnchoredPosition = new Vector2(-200, -350);
+            });
+            badge.AddComponent<UiImage>(i => i.Picture = quarters);
+
             Image sharp = Shoot(host);
             int w = sharp.Width;
             int h = sharp.Height;
@@ -218,6 +230,8 @@ public static class RenderBench
             int textPixels = CountBright(sharp, new Rectangle((w / 2) - 200, (h / 2) - 360, 400, 120));
             Expect(textPixels > 400, $"the UI text is drawn ({textPixels} bright pixels in its box)");
             float sharpEdge = EdgeStrength(sharp, (int)right.Y, (int)right.X - 60, (int)right.X + 60);
+            Expect(ShowsQuarters(sharp, camera.WorldToScreenPoint(new Vector3(0, 1.6f, 7.9f)).AsVector2(), 30), "a picture on a box's near face reads the right way round");
+            Expect(ShowsQuarters(sharp, new Vector2((w / 2f) - 200, (h / 2f) + 350), 25), "a picture in the UI reads the right way round");
 
             blur.Enabled = true;
             Image blurred = Shoot(host);
@@ -241,6 +255,40 @@ public static class RenderBench
 
         Console.WriteLine(failures == 0 ? "all looks as expected" : $"{failures} checks failed");
         return failures == 0 ? 0 : 1;
+    }
+
+    private static Picture Quarters()
+    {
+        const int size = 8;
+        byte[] rgba = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                (byte r, byte g, byte b) = (x < size / 2, y < size / 2) switch
+                {
+                    (true, true) => ((byte)230, (byte)30, (byte)30),
+                    (false, true) => ((byte)30, (byte)200, (byte)30),
+                    (true, false) => ((byte)30, (byte)30, (byte)230),
+                    _ => ((byte)230, (byte)220, (byte)30),
+                };
+                int i = ((y * size) + x) * 4;
+                (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (r, g, b, 255);
+            }
+        }
+
+        return new Picture(size, size, rgba);
+    }
+
+    // Red at the top left, green at the top right, blue at the bottom left, yellow at the bottom right.
+    private static bool ShowsQuarters(Image image, Vector2 centre, int offset)
+    {
+        RlColor topLeft = RL.GetImageColor(image, (int)centre.X - offset, (int)centre.Y - offset);
+        RlColor topRight = RL.GetImageColor(image, (int)centre.X + offset, (int)centre.Y - offset);
+        RlColor bottomLeft = RL.GetImageColor(image, (int)centre.X - offset, (int)centre.Y + offset);
+        RlColor bottomRight = RL.GetImageColor(image, (int)centre.X + offset, (int)centre.Y + offset);
+        Console.WriteLine($"      quarters at {centre.X:F0},{centre.Y:F0}: {topLeft.R},{topLeft.G},{topLeft.B} / {topRight.R},{topRight.G},{topRight.B} / {bottomLeft.R},{bottomLeft.G},{bottomLeft.B} / {bottomRight.R},{bottomRight.G},{bottomRight.B}");
+        return topLeft.R > topLeft.G + 60 && topRight.G > topRight.R + 60 && bottomLeft.B > bottomLeft.R + 60 && bottomRight.R > bottomRight.B + 60 && bottomRight.G > bottomRight.B + 60;
     }
 
     private static Image Shoot(HeadlessHost host)

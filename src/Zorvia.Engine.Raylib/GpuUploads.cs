@@ -61,6 +61,9 @@ internal static class GpuUploads
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+
+        // Pictures are shown whole, never tiled: clamping keeps the far edge from bleeding into the near one.
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
 }

@@ -22,6 +22,7 @@ public sealed partial class RaylibSceneRenderer
     private readonly Dictionary<(Rendering.Mesh Mesh, Rendering.Material Material), List<Matrix4x4>> groups = [];
     private readonly List<(Rendering.Mesh Mesh, Rendering.Material Material)> opaqueOrder = [];
     private readonly List<(Rendering.Mesh Mesh, Rendering.Material Material)> transparentOrder = [];
+    private readonly HashSet<int> undrawable = [];
 
     private void DrawCamera(Camera camera, int targetWidth, int targetHeight)
     {
@@ -171,6 +172,11 @@ public sealed partial class RaylibSceneRenderer
         List<Matrix4x4> instances = groups[key];
         if (key.Mesh.VertexCount > GpuUploads.MaximumVertices || key.Mesh.TriangleCount == 0)
         {
+            if (undrawable.Add(key.Mesh.Id))
+            {
+                log?.Warning($"Mesh {key.Mesh} is not drawn: raylib meshes hold at most {GpuUploads.MaximumVertices} vertices and need a triangle.");
+            }
+
             return;
         }
 

@@ -30,8 +30,12 @@ public sealed partial class RaylibSceneRenderer : IRenderer, IDisposable
     private SceneShaders? shaders;
     private Raylib_cs.Material material;
     private Texture2D white;
+    private Log? log;
     private bool failed;
     private bool disposed;
+
+    /// <summary>Measures text with the fonts the UI is drawn with; a host may give it to the world's <see cref="UiSystem"/> before the first frame (the renderer does so itself on every frame).</summary>
+    public IFontMetrics FontMetrics => fonts;
 
     /// <summary>True when UI text is drawn with DejaVu Sans rather than raylib's built-in font.</summary>
     public bool UsesTrueTypeFont => fonts.HasTrueType;
@@ -47,6 +51,7 @@ public sealed partial class RaylibSceneRenderer : IRenderer, IDisposable
     {
         ArgumentNullException.ThrowIfNull(world);
         ObjectDisposedException.ThrowIf(disposed, this);
+        log = world.Log;
         EnsureReady(world);
         scene.Gather(world);
         UiSystem.For(world).FontMetrics = fonts;

@@ -9,7 +9,9 @@ namespace Zorvia.Engine.Ui;
 /// UI camera's visible area): anchors as fractions of the parent, a pivot as a fraction of itself, an anchored
 /// position of the pivot from the anchors' reference point, and a size delta added to the anchors' span.
 /// The rectangle owns its object's local x and y: it writes them from the anchored position, and a change of
-/// them by other code (a tween moving the object) is read back into the anchored position.
+/// them by other code (a tween moving the object) is read back into the anchored position. As every object
+/// between the canvas and an element needs a rectangle, a parent with neither a rectangle nor a canvas gives
+/// an area of no size at its origin.
 /// </summary>
 public sealed class UiRect : Component
 {

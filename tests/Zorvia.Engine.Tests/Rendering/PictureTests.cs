@@ -21,10 +21,21 @@ public class PictureTests
         Assert.Equal(128 / 255f, picture.GetPixel(1, 1).A, 1e-6f);
     }
 
-    [Fact]
-    public void FromPng_RejectsBytesThatAreNoPicture()
+    [Theory]
+    [InlineData("text")]
+    [InlineData("truncated")]
+    [InlineData("empty")]
+    public void FromPng_RejectsBytesThatAreNoPicture(string kind)
     {
-        Assert.Throws<InvalidDataException>(() => Picture.FromPng(Encoding.ASCII.GetBytes("not a picture at all")));
+        byte[] png = Png(8, 8, new byte[8 * 8 * 4]);
+        byte[] bytes = kind switch
+        {
+            "text" => Encoding.ASCII.GetBytes("not a picture at all"),
+            "truncated" => png[..(png.Length / 2)],
+            _ => [],
+        };
+
+        Assert.Throws<InvalidDataException>(() => Picture.FromPng(bytes));
     }
 
     [Fact]

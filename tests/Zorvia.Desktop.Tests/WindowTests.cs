@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zorvia.Desktop.Tests.Support;
+using Picture = Zorvia.Desktop.Tests.Support.Picture;
 using Zorvia.Engine.Hosting;
 using Zorvia.Engine.Rendering;
 using Zorvia.Engine.Ui;

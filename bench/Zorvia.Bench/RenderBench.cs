@@ -1,0 +1,614 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Zorvia.Engine.Hosting;
+using Zorvia.Engine.Objects;
+using Zorvia.Engine.Raylib;
+using Zorvia.Engine.Rendering;
+using Zorvia.Engine.Ui;
+using Material = Zorvia.Engine.Rendering.Material;
+using Mesh = Zorvia.Engine.Rendering.Mesh;
+using EngineColor = Zorvia.Engine.Rendering.Color;
+using RL = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace Zorvia.Bench;
+
+/// <summary>
+/// Frame time of the scene renderer in its own window, on a demo course: about 300 floor boxes along +z with
+/// gaps, a ball, hazard pillars, sky and fog, a UI text and a button, optionally the fail screen's blur.
+/// Modes: the scene (default); "bare", the same boxes and ball drawn by a plain raylib loop with the default
+/// shader as the baseline; "compare", both and their ratio; "check", a handful of looks checked on the pixels.
+/// Options: --frames N, --blur, --screenshot PATH, --size WxH.
+/// </summary>
+public static class RenderBench
+{
+    private const int UiLayer = 5;
+    private const float BallSpeed = 14f;
+    private const int WarmUpFrames = 30;
+
+    // The goal on this kind of machine: a median of at most 8 ms at 540 × 960, at most 1.5 times the bare loop.
+    private const double MedianGoalMs = 8.0;
+    private const double RatioGoal = 1.5;
+
+    public static int Run(string[] args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        Options options;
+        try
+        {
+            options = Options.Parse(args);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine("Usage: render [scene|bare|compare|check] [--frames N] [--blur] [--screenshot PATH] [--size WxH]");
+            return 2;
+        }
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.InitWindow(options.Width, options.Height, "Zorvia render bench");
+        if (!RL.IsWindowReady())
+        {
+            Console.Error.WriteLine("No window could be opened: is there a display (try xvfb-run -a)?");
+            return 1;
+        }
+
+        try
+        {
+            switch (options.Mode)
+            {
+                case "bare":
+                    Report("bare", RunBare(options));
+                    return 0;
+                case "compare":
+                    {
+                        Timing bare = RunBare(options with { ScreenshotPath = null });
+                        Timing scene = RunScene(options);
+                        Report("bare", bare);
+                        Report("scene", scene);
+                        double ratio = scene.MedianMs / bare.MedianMs;
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio of medians: {ratio:F2} (goal <= {RatioGoal}); scene median goal <= {MedianGoalMs} ms"));
+                        return 0;
+                    }
+
+                case "check":
+                    return Check(options);
+                default:
+                    Report(options.Blur ? "scene, blurred" : "scene", RunScene(options));
+                    return 0;
+            }
+        }
+        finally
+        {
+            RL.CloseWindow();
+        }
+    }
+
+    private static void Report(string name, Timing t) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: {t.Frames} frames at {t.Width}×{t.Height}, median {t.MedianMs:F2} ms, 99th percentile {t.P99Ms:F2} ms{t.Extra}"));
+
+    private static Timing RunScene(Options options)
+    {
+        string dataRoot = Path.Combine(Path.GetTempPath(), "zorvia-render-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = new HeadlessHost(dataRoot, width: options.Width, height: options.Height);
+            host.World.Log.WriteToConsole = true;
+            using var renderer = new RaylibSceneRenderer();
+            host.World.Renderer = renderer;
+            Demo demo = Demo.Build(host.World, options.Blur);
+            var times = new List<double>(options.Frames);
+            int collections = 0;
+            for (int i = 0; i < options.Frames + WarmUpFrames; i++)
+            {
+                if (i == WarmUpFrames)
+                {
+                    collections = -GC.CollectionCount(0);
+                }
+
+                long start = Stopwatch.GetTimestamp();
+                RL.BeginDrawing();
+                host.Frame();
+                RL.EndDrawing();
+                if (i >= WarmUpFrames)
+                {
+                    times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                }
+            }
+
+            collections += GC.CollectionCount(0);
+            Screenshot(options.ScreenshotPath);
+            string extra = string.Create(CultureInfo.InvariantCulture, $"; {demo.Meshes} meshes, {renderer.LastDrawnInstances} drawn after culling in {renderer.LastDrawCalls} instanced calls, ball at z {demo.Ball.Placement.Position.Z:F0}, {(renderer.UsesTrueTypeFont ? "DejaVu Sans" : "built-in font")}, {collections} collections");
+            return Timing.Of(times, options, extra);
+        }
+        finally
+        {
+            TryDelete(dataRoot);
+        }
+    }
+
+    // The baseline: the same course and ball with raylib's own cubes and sphere, flat colours, no sky or fog.
+    private static Timing RunBare(Options options)
+    {
+        Tile[] tiles = Course();
+        var times = new List<double>(options.Frames);
+        int collections = -GC.CollectionCount(0);
+        float z = 4f;
+        var sky = new RlColor(200, 222, 248, 255);
+        for (int i = 0; i < options.Frames + WarmUpFrames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            z += BallSpeed / 60f;
+
+            // Raylib's view is right-handed: x is mirrored so the picture matches the scene's.
+            var camera = new Camera3D(new Vector3(0, 5.5f, z - 8f), new Vector3(0, 0.5f, z + 6f), Vector3.UnitY, 60f, CameraProjection.Perspective);
+            RL.BeginDrawing();
+            RL.ClearBackground(sky);
+            RL.BeginMode3D(camera);
+            foreach (Tile t in tiles)
+            {
+                RL.DrawCubeV(new Vector3(-t.Centre.X, t.Centre.Y, t.Centre.Z), t.Size, ToRaylib(t.Color));
+            }
+
+            RL.DrawSphere(new Vector3(0, 0.75f, z), 0.5f, RlColor.White);
+            RL.EndMode3D();
+            RL.DrawText("Level 12", 200, 60, 40, RlColor.White);
+            RL.DrawRectangle(170, 800, 200, 70, new RlColor(255, 140, 60, 255));
+            RL.DrawText("PLAY", 225, 815, 40, RlColor.White);
+            RL.EndDrawing();
+            if (i >= WarmUpFrames)
+            {
+                times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+        }
+
+        collections += GC.CollectionCount(0);
+        Screenshot(options.ScreenshotPath);
+        return Timing.Of(times, options, $"; {tiles.Length} cubes and a sphere, {collections} collections");
+    }
+
+    // Looks that are easy to get wrong, read back from the screen: handedness, sky, fog, blur, text.
+    private static int Check(Options options)
+    {
+        string dataRoot = Path.Combine(Path.GetTempPath(), "zorvia-render-check-" + Guid.NewGuid().ToString("N"));
+        int failures = 0;
+        void Expect(bool ok, string what)
+        {
+            Console.WriteLine((ok ? "ok    " : "FAIL  ") + what);
+            failures += ok ? 0 : 1;
+        }
+
+        try
+        {
+            using var host = new HeadlessHost(dataRoot, width: options.Width, height: options.Height);
+            using var renderer = new RaylibSceneRenderer();
+            host.World.Renderer = renderer;
+            World world = host.World;
+
+            SceneObject cameraObject = world.CreateObject("Main Camera");
+            cameraObject.Tag = Camera.MainCameraTag;
+            Camera camera = cameraObject.AddComponent<Camera>(c => c.CullingMask = new LayerMask(~(1 << UiLayer)));
+            BlurEffect blur = cameraObject.AddComponent<BlurEffect>(b => b.Enabled = false);
+            Box(world, "right", new Vector3(2, 0, 8), Vector3.One, new EngineColor(0.9f, 0.1f, 0.1f));
+            Box(world, "left", new Vector3(-2, 0, 8), Vector3.One, new EngineColor(0.1f, 0.2f, 0.9f));
+            Box(world, "far", new Vector3(0, -1, 60), new Vector3(1, 1, 1), new EngineColor(0.1f, 0.8f, 0.1f));
+            Box(world, "near", new Vector3(0, -1, 6), new Vector3(1, 1, 1), new EngineColor(0.1f, 0.8f, 0.1f));
+            SceneObject ui = UiCameraAndCanvas(world);
+            Text(ui, "label", "CHECK", 80, new Vector2(0, 300), new Vector2(400, 120));
+
+            // A picture of four quarters, red and green over blue and yellow, on a box face and in the UI.
+            Picture quarters = Quarters();
+            Box(world, "pictured", new Vector3(0, 1.6f, 8), new Vector3(2, 2, 0.2f), new Material { Picture = quarters });
+            SceneObject badge = world.CreateObject("badge", ui);
+            badge.Layer = UiLayer;
+            badge.AddComponent<UiRect>(r =>
+            {
+                r.SizeDelta = new Vector2(100, 100);
+                r.AnchoredPosition = new Vector2(-200, -350);
+            });
+            badge.AddComponent<UiImage>(i => i.Picture = quarters);
+
+            Image sharp = Shoot(host);
+            int w = sharp.Width;
+            int h = sharp.Height;
+            Vector2 right = camera.WorldToScreenPoint(new Vector3(2, 0, 8)).AsVector2();
+            Vector2 left = camera.WorldToScreenPoint(new Vector3(-2, 0, 8)).AsVector2();
+            RlColor onRight = RL.GetImageColor(sharp, (int)right.X, (int)right.Y);
+            RlColor onLeft = RL.GetImageColor(sharp, (int)left.X, (int)left.Y);
+            Expect(right.X > w / 2f && onRight.R > 120 && onRight.B < 80, $"the box at +x is red on the right half ({onRight.R},{onRight.G},{onRight.B} at x {right.X:F0})");
+            Expect(left.X < w / 2f && onLeft.B > 120 && onLeft.R < 80, $"the box at −x is blue on the left half ({onLeft.R},{onLeft.G},{onLeft.B} at x {left.X:F0})");
+            RlColor top = RL.GetImageColor(sharp, w / 2, 2);
+            RlColor horizon = RL.GetImageColor(sharp, w / 2, (h / 2) + 4);
+            Expect(top.B > top.R + 40 && horizon.R > top.R, $"the sky is blue at the top ({top.R},{top.G},{top.B}) and paler at the horizon ({horizon.R},{horizon.G},{horizon.B})");
+            Vector2 nearAt = camera.WorldToScreenPoint(new Vector3(0, -1, 6)).AsVector2();
+            Vector2 farAt = camera.WorldToScreenPoint(new Vector3(0, -1, 60)).AsVector2();
+            RlColor near = RL.GetImageColor(sharp, (int)nearAt.X, (int)nearAt.Y);
+            RlColor far = RL.GetImageColor(sharp, (int)farAt.X, (int)farAt.Y);
+            Expect(near.G > near.R + 80 && far.R > near.R + 80, $"a near green box is green ({near.R},{near.G},{near.B}), a far one fades into the fog ({far.R},{far.G},{far.B})");
+            int textPixels = CountBright(sharp, new Rectangle((w / 2) - 200, (h / 2) - 360, 400, 120));
+            Expect(textPixels > 400, $"the UI text is drawn ({textPixels} bright pixels in its box)");
+            float sharpEdge = EdgeStrength(sharp, (int)right.Y, (int)right.X - 60, (int)right.X + 60);
+            Expect(ShowsQuarters(sharp, camera.WorldToScreenPoint(new Vector3(0, 1.6f, 7.9f)).AsVector2(), 30), "a picture on a box's near face reads the right way round");
+            Expect(ShowsQuarters(sharp, new Vector2((w / 2f) - 200, (h / 2f) + 350), 25), "a picture in the UI reads the right way round");
+
+            blur.Enabled = true;
+            Image blurred = Shoot(host);
+            float blurredEdge = EdgeStrength(blurred, (int)right.Y, (int)right.X - 60, (int)right.X + 60);
+            int textAfter = CountBright(blurred, new Rectangle((w / 2) - 200, (h / 2) - 360, 400, 120));
+            Expect(blurredEdge < sharpEdge * 0.5f, $"the blur softens the box's edges (steepest step {sharpEdge:F0} → {blurredEdge:F0})");
+            Expect(Math.Abs(textAfter - textPixels) < textPixels / 5, $"the UI over the blur stays sharp ({textPixels} → {textAfter} bright pixels)");
+            if (options.ScreenshotPath != null)
+            {
+                RL.ExportImage(sharp, options.ScreenshotPath);
+                RL.ExportImage(blurred, Path.ChangeExtension(options.ScreenshotPath, null) + "-blurred.png");
+            }
+
+            RL.UnloadImage(sharp);
+            RL.UnloadImage(blurred);
+        }
+        finally
+        {
+            TryDelete(dataRoot);
+        }
+
+        Console.WriteLine(failures == 0 ? "all looks as expected" : $"{failures} checks failed");
+        return failures == 0 ? 0 : 1;
+    }
+
+    private static Picture Quarters()
+    {
+        const int size = 8;
+        byte[] rgba = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                (byte r, byte g, byte b) = (x < size / 2, y < size / 2) switch
+                {
+                    (true, true) => ((byte)230, (byte)30, (byte)30),
+                    (false, true) => ((byte)30, (byte)200, (byte)30),
+                    (true, false) => ((byte)30, (byte)30, (byte)230),
+                    _ => ((byte)230, (byte)220, (byte)30),
+                };
+                int i = ((y * size) + x) * 4;
+                (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (r, g, b, 255);
+            }
+        }
+
+        return new Picture(size, size, rgba);
+    }
+
+    // Red at the top left, green at the top right, blue at the bottom left, yellow at the bottom right.
+    private static bool ShowsQuarters(Image image, Vector2 centre, int offset)
+    {
+        RlColor topLeft = RL.GetImageColor(image, (int)centre.X - offset, (int)centre.Y - offset);
+        RlColor topRight = RL.GetImageColor(image, (int)centre.X + offset, (int)centre.Y - offset);
+        RlColor bottomLeft = RL.GetImageColor(image, (int)centre.X - offset, (int)centre.Y + offset);
+        RlColor bottomRight = RL.GetImageColor(image, (int)centre.X + offset, (int)centre.Y + offset);
+        Console.WriteLine($"      quarters at {centre.X:F0},{centre.Y:F0}: {topLeft.R},{topLeft.G},{topLeft.B} / {topRight.R},{topRight.G},{topRight.B} / {bottomLeft.R},{bottomLeft.G},{bottomLeft.B} / {bottomRight.R},{bottomRight.G},{bottomRight.B}");
+        return topLeft.R > topLeft.G + 60 && topRight.G > topRight.R + 60 && bottomLeft.B > bottomLeft.R + 60 && bottomRight.R > bottomRight.B + 60 && bottomRight.G > bottomRight.B + 60;
+    }
+
+    private static Image Shoot(HeadlessHost host)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            RL.BeginDrawing();
+            host.Frame();
+            RL.EndDrawing();
+        }
+
+        return RL.LoadImageFromScreen();
+    }
+
+    private static int CountBright(Image image, Rectangle box)
+    {
+        int count = 0;
+        for (int y = (int)box.Y; y < box.Y + box.Height; y++)
+        {
+            for (int x = (int)box.X; x < box.X + box.Width; x++)
+            {
+                RlColor c = RL.GetImageColor(image, x, y);
+                count += c.R > 245 && c.G > 245 && c.B > 245 ? 1 : 0;
+            }
+        }
+
+        return count;
+    }
+
+    // The largest change in red between neighbouring pixels along a row.
+    private static float EdgeStrength(Image image, int y, int from, int to)
+    {
+        float steepest = 0f;
+        for (int x = Math.Max(1, from); x < Math.Min(image.Width, to); x++)
+        {
+            steepest = MathF.Max(steepest, MathF.Abs(RL.GetImageColor(image, x, y).R - RL.GetImageColor(image, x - 1, y).R));
+        }
+
+        return steepest;
+    }
+
+    private static void Screenshot(string? path)
+    {
+        if (path == null)
+        {
+            return;
+        }
+
+        Image image = RL.LoadImageFromScreen();
+        bool saved = RL.ExportImage(image, path);
+        RL.UnloadImage(image);
+        Console.WriteLine(saved ? $"screenshot written to {path}" : $"the screenshot could not be written to {path}");
+    }
+
+    private static Vector2 AsVector2(this Vector3 v) => new(v.X, v.Y);
+
+    private static RlColor ToRaylib(EngineColor c) => new(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A));
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+        catch (IOException)
+        {
+            // Left for the temp folder's own cleaning.
+        }
+    }
+
+    private static MeshRenderer Box(World world, string name, Vector3 centre, Vector3 size, EngineColor color, SceneObject? parent = null) =>
+        Box(world, name, centre, size, new Material(color), parent);
+
+    private static MeshRenderer Box(World world, string name, Vector3 centre, Vector3 size, Material material, SceneObject? parent = null)
+    {
+        SceneObject o = world.CreateObject(name, parent);
+        o.Placement.Position = centre;
+        o.Placement.LocalScale = size;
+        return o.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.UnitCube;
+            r.Material = material;
+        });
+    }
+
+    private static SceneObject UiCameraAndCanvas(World world)
+    {
+        SceneObject uiCamera = world.CreateObject("UI Camera");
+        uiCamera.Placement.Position = new Vector3(0, 0, -100);
+        uiCamera.AddComponent<Camera>(c =>
+        {
+            c.Orthographic = true;
+            c.OrthographicSize = 4.8f;
+            c.Depth = 1;
+            c.ClearFlags = CameraClearFlags.DepthOnly;
+            c.CullingMask = new LayerMask(1 << UiLayer);
+        });
+        SceneObject canvas = world.CreateObject("Canvas");
+        canvas.Layer = UiLayer;
+
+        // Laid out in design pixels: 100 to a unit of the UI camera.
+        canvas.AddComponent<UiCanvas>(c => c.UnitsPerWorldUnit = 100f);
+        return canvas;
+    }
+
+    private static UiText Text(SceneObject parent, string name, string text, float size, Vector2 at, Vector2 box)
+    {
+        SceneObject o = parent.World.CreateObject(name, parent);
+        o.Layer = UiLayer;
+        o.AddComponent<UiRect>(r =>
+        {
+            r.SizeDelta = box;
+            r.AnchoredPosition = at;
+        });
+        return o.AddComponent<UiText>(t =>
+        {
+            t.Text = text;
+            t.FontSize = size;
+            t.Bold = true;
+        });
+    }
+
+    private static Tile[] Course()
+    {
+        var tiles = new List<Tile>();
+        var a = new EngineColor(0.96f, 0.78f, 0.55f);
+        var b = new EngineColor(0.93f, 0.66f, 0.48f);
+        var hazard = new EngineColor(0.93f, 0.25f, 0.28f);
+        var diamond = new EngineColor(0.35f, 0.85f, 0.95f);
+        int floors = 0;
+        for (int i = 0; floors < 300; i++)
+        {
+            float z = i * 2f;
+
+            // A gap every so often, and stretches that wander sideways.
+            if (i % 17 == 16)
+            {
+                continue;
+            }
+
+            float x = (i / 40 % 3) - 1f;
+            tiles.Add(new Tile(new Vector3(x, 0, z), new Vector3(3, 0.5f, 2), i % 2 == 0 ? a : b, Kind.Floor));
+            floors++;
+            if (i % 9 == 4)
+            {
+                tiles.Add(new Tile(new Vector3(x + ((i % 2 == 0) ? 0.9f : -0.9f), 1.25f, z), new Vector3(0.6f, 2f, 0.6f), hazard, Kind.Pillar));
+            }
+            else if (i % 7 == 2)
+            {
+                tiles.Add(new Tile(new Vector3(x, 0.9f, z), new Vector3(0.35f, 0.35f, 0.35f), diamond, Kind.Diamond));
+            }
+        }
+
+        return [.. tiles];
+    }
+
+    private enum Kind
+    {
+        Floor,
+        Pillar,
+        Diamond,
+    }
+
+    private readonly record struct Tile(Vector3 Centre, Vector3 Size, EngineColor Color, Kind Kind);
+
+    private readonly record struct Timing(int Frames, int Width, int Height, double MedianMs, double P99Ms, string Extra)
+    {
+        public static Timing Of(List<double> times, Options options, string extra)
+        {
+            times.Sort();
+            double median = times[times.Count / 2];
+            double p99 = times[Math.Min(times.Count - 1, (int)Math.Ceiling(times.Count * 0.99) - 1)];
+            return new Timing(times.Count, options.Width, options.Height, median, p99, extra);
+        }
+    }
+
+    private sealed record Options(string Mode, int Frames, bool Blur, string? ScreenshotPath, int Width, int Height)
+    {
+        public static Options Parse(string[] args)
+        {
+            var o = new Options("scene", 600, false, null, 540, 960);
+            for (int i = 0; i < args.Length; i++)
+            {
+                string arg = args[i];
+                string Next() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{arg} needs a value.");
+                switch (arg)
+                {
+                    case "scene" or "bare" or "compare" or "check":
+                        o = o with { Mode = arg };
+                        break;
+                    case "--blur":
+                        o = o with { Blur = true };
+                        break;
+                    case "--frames":
+                        o = o with { Frames = int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : throw new FormatException("--frames needs a count above 0.") };
+                        break;
+                    case "--screenshot":
+                        o = o with { ScreenshotPath = Path.GetFullPath(Next()) };
+                        break;
+                    case "--size":
+                        {
+                            string[] parts = Next().Split('x');
+                            if (parts.Length != 2 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out int w) || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out int h) || w < 64 || h < 64)
+                            {
+                                throw new FormatException("--size needs WIDTHxHEIGHT, each at least 64.");
+                            }
+
+                            o = o with { Width = w, Height = h };
+                            break;
+                        }
+
+                    default:
+                        throw new FormatException($"Unknown argument '{arg}'.");
+                }
+            }
+
+            return o;
+        }
+    }
+
+    /// <summary>The demo scene: the course, the ball and the camera following it, the light, the UI.</summary>
+    private sealed class Demo
+    {
+        private Demo(SceneObject ball, int meshes)
+        {
+            Ball = ball;
+            Meshes = meshes;
+        }
+
+        public SceneObject Ball { get; }
+
+        public int Meshes { get; }
+
+        public static Demo Build(World world, bool failScreen)
+        {
+            var materials = new Dictionary<EngineColor, Material>();
+            SceneObject course = world.CreateObject("Course");
+            Tile[] tiles = Course();
+            foreach (Tile t in tiles)
+            {
+                if (!materials.TryGetValue(t.Color, out Material? m))
+                {
+                    m = new Material(t.Color) { Emissive = t.Kind == Kind.Diamond ? new EngineColor(0.1f, 0.3f, 0.35f) : EngineColor.Black };
+                    materials[t.Color] = m;
+                }
+
+                MeshRenderer r = Box(world, t.Kind.ToString(), t.Centre, t.Size, m, course);
+                if (t.Kind == Kind.Diamond)
+                {
+                    r.Placement.EulerAngles = new Vector3(45, 45, 0);
+                }
+            }
+
+            SceneObject ball = world.CreateObject("Ball");
+            ball.Placement.Position = new Vector3(0, 0.75f, 4f);
+            ball.AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = Mesh.UnitSphere;
+                r.Material = new Material(new EngineColor(0.98f, 0.98f, 1f));
+            });
+
+            SceneObject cameraObject = world.CreateObject("Main Camera");
+            cameraObject.Tag = Camera.MainCameraTag;
+            cameraObject.Placement.Position = new Vector3(0, 5.5f, -4f);
+            cameraObject.Placement.LookAt(new Vector3(0, 0.5f, 10f));
+            cameraObject.AddComponent<Camera>(c => c.CullingMask = new LayerMask(~(1 << UiLayer)));
+            cameraObject.AddComponent<BlurEffect>(b => b.Enabled = failScreen);
+
+            SceneObject sun = world.CreateObject("Sun");
+            sun.Placement.EulerAngles = new Vector3(50, 30, 0);
+            sun.AddComponent<DirectionalLight>();
+            world.CreateObject("Lighting").AddComponent<SceneLighting>();
+            ball.AddComponent<Roll>(r => r.Camera = cameraObject);
+
+            SceneObject canvas = UiCameraAndCanvas(world);
+            Text(canvas, "Level", "Level 12", 56, new Vector2(0, 400), new Vector2(500, 80));
+            Text(canvas, "Progress", "42%", 40, new Vector2(0, 330), new Vector2(300, 60)).Bold = false;
+            if (failScreen)
+            {
+                SceneObject dim = world.CreateObject("Overlay", canvas);
+                dim.Layer = UiLayer;
+                dim.AddComponent<UiRect>();
+                dim.AddComponent<UiImage>(i => i.Color = EngineColor.Black);
+                dim.AddComponent<UiOverlay>().SetTrigger(UiOverlay.OnTrigger);
+                Text(canvas, "Fail", "You fell!\nTry again", 64, new Vector2(0, 60), new Vector2(500, 200));
+            }
+
+            SceneObject button = world.CreateObject("Play", canvas);
+            button.Layer = UiLayer;
+            button.AddComponent<UiRect>(r =>
+            {
+                r.AnchorMin = new Vector2(0.5f, 0);
+                r.AnchorMax = new Vector2(0.5f, 0);
+                r.SizeDelta = new Vector2(240, 90);
+                r.AnchoredPosition = new Vector2(0, 140);
+            });
+            button.AddComponent<UiImage>(i => i.Color = new EngineColor(1f, 0.55f, 0.24f));
+            button.AddComponent<UiButton>();
+            Text(button, "Label", failScreen ? "RETRY" : "PLAY", 48, Vector2.Zero, new Vector2(240, 90));
+            return new Demo(ball, tiles.Length + 1);
+        }
+    }
+
+    /// <summary>Rolls the ball along +z at the game's default speed, the camera 8 units behind.</summary>
+    private sealed class Roll : Behaviour
+    {
+        public SceneObject? Camera { get; set; }
+
+        protected override void Update()
+        {
+            float dz = BallSpeed * World.Time.DeltaTime;
+            Placement.Position += new Vector3(0, 0, dz);
+            Placement.Rotate(new Vector3(dz / 0.5f * 180f / MathF.PI, 0, 0), Space.World);
+            if (Camera != null)
+            {
+                Camera.Placement.Position = new Vector3(0, 5.5f, Placement.Position.Z - 8f);
+            }
+        }
+    }
+}

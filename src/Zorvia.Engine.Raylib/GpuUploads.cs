@@ -1,0 +1,69 @@
+using System.Numerics;
+using Raylib_cs;
+using Zorvia.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Zorvia.Engine.Raylib;
+
+/// <summary>Copies engine meshes and pictures to the GPU.</summary>
+internal static class GpuUploads
+{
+    /// <summary>Raylib's meshes index with 16 bits.</summary>
+    public const int MaximumVertices = ushort.MaxValue + 1;
+
+    public static unsafe RlMesh Mesh(Rendering.Mesh mesh)
+    {
+        if (mesh.VertexCount > MaximumVertices)
+        {
+            throw new ArgumentException($"Mesh {mesh} has more than {MaximumVertices} vertices.", nameof(mesh));
+        }
+
+        int n = mesh.VertexCount;
+        var gpu = new RlMesh
+        {
+            VertexCount = n,
+            TriangleCount = mesh.TriangleCount,
+
+            // Raylib frees these with its own allocator when the mesh is unloaded.
+            Vertices = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float))),
+            Normals = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float))),
+            TexCoords = (float*)RL.MemAlloc((uint)(n * 2 * sizeof(float))),
+            Indices = (ushort*)RL.MemAlloc((uint)(Math.Max(1, mesh.Indices.Length) * sizeof(ushort))),
+        };
+        mesh.Positions.CopyTo(new Span<Vector3>(gpu.Vertices, n));
+        mesh.Normals.CopyTo(new Span<Vector3>(gpu.Normals, n));
+        mesh.Uvs.CopyTo(new Span<Vector2>(gpu.TexCoords, n));
+        ReadOnlySpan<int> indices = mesh.Indices;
+        for (int i = 0; i < indices.Length; i++)
+        {
+            gpu.Indices[i] = (ushort)indices[i];
+        }
+
+        RL.UploadMesh(ref gpu, false);
+        return gpu;
+    }
+
+    public static unsafe Texture2D Texture(Picture picture)
+    {
+        uint id;
+        fixed (byte* pixels = picture.Pixels)
+        {
+            id = Rlgl.LoadTexture(pixels, picture.Width, picture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        }
+
+        var texture = new Texture2D
+        {
+            Id = id,
+            Width = picture.Width,
+            Height = picture.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+
+        // Pictures are shown whole, never tiled: clamping keeps the far edge from bleeding into the near one.
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+}

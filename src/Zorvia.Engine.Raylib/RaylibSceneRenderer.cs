@@ -1,0 +1,151 @@
+using System.Numerics;
+using Raylib_cs;
+using Zorvia.Engine.Hosting;
+using Zorvia.Engine.Rendering;
+using Zorvia.Engine.Ui;
+using EngineColor = Zorvia.Engine.Rendering.Color;
+using RL = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Zorvia.Engine.Raylib;
+
+/// <summary>
+/// Draws a world's frame into the window: the backdrop, then each enabled camera in depth order — its clear or
+/// sky, its 3D layers through a lit, fogged shader in one instanced call per mesh and material, its blur when
+/// switched on, its UI — and last the screen texts. Call <see cref="Draw"/> between the window's begin and end of
+/// drawing, on the thread that opened the window; GPU resources are made on the first frame.
+/// </summary>
+public sealed partial class RaylibSceneRenderer : IRenderer, IDisposable
+{
+    /// <summary>The fill when the scene has no backdrop.</summary>
+    public static readonly EngineColor EmptyBackdrop = EngineColor.FromBytes(12, 12, 16);
+
+    private static readonly SceneLighting DefaultLighting = new();
+
+    private readonly RenderScene scene = new();
+    private readonly UiFonts fonts = new();
+    private readonly GpuCache<RlMesh> meshes = new(RL.UnloadMesh);
+    private readonly GpuCache<Texture2D> textures = new(RL.UnloadTexture);
+    private SceneShaders? shaders;
+    private Raylib_cs.Material material;
+    private Texture2D white;
+    private Log? log;
+    private bool failed;
+    private bool disposed;
+
+    /// <summary>Measures text with the fonts the UI is drawn with; a host may give it to the world's <see cref="UiSystem"/> before the first frame (the renderer does so itself on every frame).</summary>
+    public IFontMetrics FontMetrics => fonts;
+
+    /// <summary>True when UI text is drawn with DejaVu Sans rather than raylib's built-in font.</summary>
+    public bool UsesTrueTypeFont => fonts.HasTrueType;
+
+    /// <summary>Meshes drawn in the last frame (after culling), particles included.</summary>
+    public int LastDrawnInstances { get; private set; }
+
+    /// <summary>Instanced draw calls made in the last frame.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <inheritdoc/>
+    public void Draw(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        log = world.Log;
+        EnsureReady(world);
+        scene.Gather(world);
+        UiSystem.For(world).FontMetrics = fonts;
+        LastDrawnInstances = 0;
+        LastDrawCalls = 0;
+
+        int width = RL.GetScreenWidth();
+        int height = RL.GetScreenHeight();
+        var toFramebuffer = new Vector2(
+            (float)width / Math.Max(1, world.Screen.Width),
+            (float)height / Math.Max(1, world.Screen.Height));
+
+        RL.ClearBackground(ToRaylib(scene.Backdrop?.Color ?? EmptyBackdrop));
+        foreach (Camera camera in Camera.AllEnabled(world))
+        {
+            BlurEffect? blur = camera.GetComponent<BlurEffect>();
+            bool blurred = shaders != null && blur is { IsActiveAndEnabled: true, Strength: > 0f };
+            if (blurred)
+            {
+                BeginBlurTarget(width, height);
+            }
+
+            if (shaders != null)
+            {
+                DrawCamera(camera, blurred ? blurTargets!.Width : width, blurred ? blurTargets!.Height : height);
+            }
+
+            if (blurred)
+            {
+                EndBlurTarget(blur!.Strength, width, height);
+            }
+
+            DrawUi(camera, toFramebuffer);
+        }
+
+        DrawScreenTexts(new Vector2(width, height));
+        meshes.EndFrame();
+        textures.EndFrame();
+    }
+
+    private void EnsureReady(World world)
+    {
+        if (shaders != null || failed)
+        {
+            return;
+        }
+
+        try
+        {
+            shaders = SceneShaders.Load();
+        }
+        catch (InvalidOperationException e)
+        {
+            // Without its shaders the renderer still draws the UI and texts, flat.
+            failed = true;
+            world.Log.Error($"3D drawing is off: {e.Message}");
+            return;
+        }
+
+        material = RL.LoadMaterialDefault();
+        material.Shader = shaders.Lit;
+        white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// <summary>System.Numerics matrices act on row vectors; raylib's on column vectors.</summary>
+    private static Matrix4x4 ToRaylib(Matrix4x4 m) => Matrix4x4.Transpose(m);
+
+    private static RlColor ToRaylib(EngineColor c) => new(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A));
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    /// <inheritdoc/>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        DisposeBlurTargets();
+        meshes.Dispose();
+        textures.Dispose();
+        fonts.Dispose();
+        if (shaders != null)
+        {
+            unsafe
+            {
+                // The material's maps are its own; its shader and textures belong to the caches above.
+                RL.MemFree(material.Maps);
+            }
+
+            shaders.Dispose();
+            shaders = null;
+        }
+    }
+}

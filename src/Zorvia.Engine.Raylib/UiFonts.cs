@@ -1,0 +1,121 @@
+using Raylib_cs;
+using Zorvia.Engine.Ui;
+using RL = Raylib_cs.Raylib;
+
+namespace Zorvia.Engine.Raylib;
+
+/// <summary>
+/// The faces UI text is drawn with: DejaVu Sans and its bold, looked up in the usual font folders, each
+/// rasterised at a few pixel sizes as texts need them (a size drawn from an atlas near it stays sharp).
+/// Without the TTFs, raylib's built-in font. Also the metrics the engine measures texts with.
+/// </summary>
+internal sealed class UiFonts : IFontMetrics, IDisposable
+{
+    // Sizes are measured at this atlas size and scaled; TTF advances scale linearly.
+    private const int MeasureSize = 64;
+    private const int SizeStep = 8;
+    private const int MinimumSize = 12;
+    private const int MaximumSize = 192;
+
+    private static readonly string[] Folders =
+    [
+        "/usr/share/fonts/truetype/dejavu",
+        "/usr/share/fonts/TTF",
+        "/usr/share/fonts/dejavu",
+        "/usr/share/fonts/truetype",
+        "/usr/local/share/fonts",
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "fonts"),
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".fonts"),
+    ];
+
+    // Latin-1, with the dashes, quotes, bullets, ellipsis, euro sign, arrows and stars a UI uses.
+    private static readonly int[] Codepoints =
+    [
+        .. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96),
+        0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713,
+    ];
+
+    private readonly string? regularPath = Find("DejaVuSans.ttf");
+    private readonly string? boldPath = Find("DejaVuSans-Bold.ttf");
+    private readonly Dictionary<(bool Bold, int Size), Font> loaded = [];
+    private readonly HashSet<bool> failed = [];
+
+    /// <summary>True when the regular TTF was found.</summary>
+    public bool HasTrueType => regularPath != null && !failed.Contains(false);
+
+    /// <summary>The font for text <paramref name="pixelHeight"/> high, and the spacing to draw it with.</summary>
+    public (Font Font, float Spacing) For(float pixelHeight, bool bold)
+    {
+        int size = Math.Clamp((int)MathF.Ceiling(pixelHeight / SizeStep) * SizeStep, MinimumSize, MaximumSize);
+        return Load(bold, size) is { } font ? (font, 0f) : (RL.GetFontDefault(), pixelHeight / 10f);
+    }
+
+    /// <inheritdoc/>
+    public float MeasureWidth(string line, float fontSize, bool bold)
+    {
+        ArgumentNullException.ThrowIfNull(line);
+        if (line.Length == 0 || !(fontSize > 0f))
+        {
+            return 0f;
+        }
+
+        if (Load(bold, MeasureSize) is { } font)
+        {
+            return RL.MeasureTextEx(font, line, MeasureSize, 0f).X * fontSize / MeasureSize;
+        }
+
+        Font builtIn = RL.GetFontDefault();
+        return RL.MeasureTextEx(builtIn, line, MeasureSize, MeasureSize / 10f).X * fontSize / MeasureSize;
+    }
+
+    private Font? Load(bool bold, int size)
+    {
+        string? path = bold ? boldPath ?? regularPath : regularPath;
+        if (path == null || failed.Contains(bold))
+        {
+            return null;
+        }
+
+        if (loaded.TryGetValue((bold, size), out Font font))
+        {
+            return font;
+        }
+
+        font = RL.LoadFontEx(path, size, Codepoints, Codepoints.Length);
+        if (!RL.IsFontValid(font))
+        {
+            // An unreadable file: keep the built-in font and stop trying this face.
+            failed.Add(bold);
+            return null;
+        }
+
+        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        loaded[(bold, size)] = font;
+        return font;
+    }
+
+    private static string? Find(string file)
+    {
+        foreach (string folder in Folders)
+        {
+            string path = Path.Combine(folder, file);
+            if (File.Exists(path))
+            {
+                return path;
+            }
+        }
+
+        return null;
+    }
+
+    /// <inheritdoc/>
+    public void Dispose()
+    {
+        foreach (Font font in loaded.Values)
+        {
+            RL.UnloadFont(font);
+        }
+
+        loaded.Clear();
+    }
+}

@@ -1,0 +1,236 @@
+using System.Numerics;
+
+namespace Zorvia.Engine.Rendering;
+
+// The shapes the game is built of. Each is centred on the origin; round shapes stand along y.
+public sealed partial class Mesh
+{
+    private static readonly Lazy<Mesh> SharedCube = new(() => Box(Vector3.One));
+    private static readonly Lazy<Mesh> SharedSphere = new(() => Sphere(0.5f, 24));
+
+    /// <summary>A shared box of size 1 (scale its object for other sizes).</summary>
+    public static Mesh UnitCube => SharedCube.Value;
+
+    /// <summary>A shared sphere of diameter 1.</summary>
+    public static Mesh UnitSphere => SharedSphere.Value;
+
+    /// <summary>A box of the given full size, with flat faces and a whole picture on each face.</summary>
+    public static Mesh Box(Vector3 size)
+    {
+        RequirePositive(size.X, nameof(size));
+        RequirePositive(size.Y, nameof(size));
+        RequirePositive(size.Z, nameof(size));
+        var b = new Builder(24, 36);
+        Vector3 h = size * 0.5f;
+        (Vector3 Normal, Vector3 Up)[] faces =
+        [
+            (Vector3.UnitX, Vector3.UnitY),
+            (-Vector3.UnitX, Vector3.UnitY),
+            (Vector3.UnitY, Vector3.UnitZ),
+            (-Vector3.UnitY, -Vector3.UnitZ),
+            (Vector3.UnitZ, Vector3.UnitY),
+            (-Vector3.UnitZ, Vector3.UnitY),
+        ];
+        foreach ((Vector3 n, Vector3 up) in faces)
+        {
+            // Right as seen from outside the face, with +x to the right when looking along +z.
+            Vector3 right = Vector3.Cross(n, up);
+            Vector3 centre = n * h;
+            Vector3 u = right * h;
+            Vector3 v = up * h;
+            int first = b.Count;
+            b.Vertex(centre - u - v, n, new Vector2(0, 1));
+            b.Vertex(centre + u - v, n, new Vector2(1, 1));
+            b.Vertex(centre + u + v, n, new Vector2(1, 0));
+            b.Vertex(centre - u + v, n, new Vector2(0, 0));
+            b.Triangle(first, first + 2, first + 1);
+            b.Triangle(first, first + 3, first + 2);
+        }
+
+        return b.Build("box");
+    }
+
+    /// <summary>A sphere of <paramref name="radius"/> with <paramref name="segments"/> steps around and half as many from pole to pole.</summary>
+    public static Mesh Sphere(float radius = 0.5f, int segments = 24)
+    {
+        RequirePositive(radius, nameof(radius));
+        ArgumentOutOfRangeException.ThrowIfLessThan(segments, 4);
+        int rings = Math.Max(2, segments / 2);
+        var b = new Builder((rings + 1) * (segments + 1), rings * segments * 6);
+        for (int i = 0; i <= rings; i++)
+        {
+            float theta = MathF.PI * i / rings;
+            AddRing(b, radius, theta, yOffset: 0f, segments, v: (float)i / rings);
+        }
+
+        StitchRows(b, firstRow: 0, rows: rings + 1, segments, poles: true);
+        return b.Build("sphere");
+    }
+
+    /// <summary>A closed cylinder of <paramref name="radius"/> and <paramref name="height"/>, smooth sides and flat caps.</summary>
+    public static Mesh Cylinder(float radius = 0.5f, float height = 1f, int segments = 24)
+    {
+        RequirePositive(radius, nameof(radius));
+        RequirePositive(height, nameof(height));
+        ArgumentOutOfRangeException.ThrowIfLessThan(segments, 3);
+        float h = height * 0.5f;
+        var b = new Builder((segments + 1) * 4 + 2, segments * 12);
+
+        // Sides: a top and a bottom row with outward normals.
+        for (int row = 0; row < 2; row++)
+        {
+            float y = row == 0 ? h : -h;
+            for (int j = 0; j <= segments; j++)
+            {
+                (float s, float c) = MathF.SinCos(2f * MathF.PI * j / segments);
+                b.Vertex(new Vector3(radius * c, y, radius * s), new Vector3(c, 0, s), new Vector2((float)j / segments, row));
+            }
+        }
+
+        StitchRows(b, firstRow: 0, rows: 2, segments, poles: false);
+        Cap(b, radius, h, segments, top: true);
+        Cap(b, radius, -h, segments, top: false);
+        return b.Build("cylinder");
+    }
+
+    /// <summary>A capsule of <paramref name="radius"/> whose whole <paramref name="height"/> includes both round ends.</summary>
+    public static Mesh Capsule(float radius = 0.5f, float height = 2f, int segments = 24)
+    {
+        RequirePositive(radius, nameof(radius));
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 2f * radius);
+        ArgumentOutOfRangeException.ThrowIfLessThan(segments, 4);
+        int quarter = Math.Max(1, segments / 4);
+        float straight = (height * 0.5f) - radius;
+        int rows = (quarter + 1) * 2;
+        var b = new Builder(rows * (segments + 1), rows * segments * 6);
+
+        // Pole to equator at the top, then equator to pole at the bottom: the band between the two
+        // equator rows is the straight part.
+        for (int i = 0; i <= quarter; i++)
+        {
+            float theta = 0.5f * MathF.PI * i / quarter;
+            AddRing(b, radius, theta, straight, segments, v: 0.5f * i / quarter * 0.5f);
+        }
+
+        for (int i = 0; i <= quarter; i++)
+        {
+            float theta = 0.5f * MathF.PI * (1f + ((float)i / quarter));
+            AddRing(b, radius, theta, -straight, segments, v: 0.75f + (0.25f * i / quarter));
+        }
+
+        StitchRows(b, firstRow: 0, rows, segments, poles: true);
+        return b.Build("capsule");
+    }
+
+    /// <summary>A flat quad in the xz plane facing +y, of the given width (x) and length (z).</summary>
+    public static Mesh Plane(Vector2 size)
+    {
+        RequirePositive(size.X, nameof(size));
+        RequirePositive(size.Y, nameof(size));
+        var b = new Builder(4, 6);
+        float x = size.X * 0.5f;
+        float z = size.Y * 0.5f;
+        b.Vertex(new Vector3(-x, 0, -z), Vector3.UnitY, new Vector2(0, 1));
+        b.Vertex(new Vector3(x, 0, -z), Vector3.UnitY, new Vector2(1, 1));
+        b.Vertex(new Vector3(x, 0, z), Vector3.UnitY, new Vector2(1, 0));
+        b.Vertex(new Vector3(-x, 0, z), Vector3.UnitY, new Vector2(0, 0));
+        b.Triangle(0, 2, 1);
+        b.Triangle(0, 3, 2);
+        return b.Build("plane");
+    }
+
+    // One row of a round shape at polar angle theta (0 at the top pole), shifted up or down by yOffset.
+    private static void AddRing(Builder b, float radius, float theta, float yOffset, int segments, float v)
+    {
+        (float st, float ct) = MathF.SinCos(theta);
+        for (int j = 0; j <= segments; j++)
+        {
+            (float sp, float cp) = MathF.SinCos(2f * MathF.PI * j / segments);
+            var n = new Vector3(st * cp, ct, st * sp);
+            b.Vertex((n * radius) + new Vector3(0, yOffset, 0), n, new Vector2((float)j / segments, v));
+        }
+    }
+
+    // Joins consecutive rows of segments + 1 vertices; with poles the first and last rows are single points,
+    // so their quads become single triangles.
+    private static void StitchRows(Builder b, int firstRow, int rows, int segments, bool poles)
+    {
+        int stride = segments + 1;
+        for (int i = 0; i < rows - 1; i++)
+        {
+            int top = (firstRow + i) * stride;
+            int bottom = top + stride;
+            for (int j = 0; j < segments; j++)
+            {
+                if (!(poles && i == 0))
+                {
+                    b.Triangle(top + j, top + j + 1, bottom + j);
+                }
+
+                if (!(poles && i == rows - 2))
+                {
+                    b.Triangle(top + j + 1, bottom + j + 1, bottom + j);
+                }
+            }
+        }
+    }
+
+    private static void Cap(Builder b, float radius, float y, int segments, bool top)
+    {
+        var n = new Vector3(0, top ? 1 : -1, 0);
+        int centre = b.Count;
+        b.Vertex(new Vector3(0, y, 0), n, new Vector2(0.5f, 0.5f));
+        for (int j = 0; j <= segments; j++)
+        {
+            (float s, float c) = MathF.SinCos(2f * MathF.PI * j / segments);
+            b.Vertex(new Vector3(radius * c, y, radius * s), n, new Vector2(0.5f + (0.5f * c), 0.5f - (0.5f * s)));
+        }
+
+        for (int j = 0; j < segments; j++)
+        {
+            int a = centre + 1 + j;
+            if (top)
+            {
+                b.Triangle(centre, a + 1, a);
+            }
+            else
+            {
+                b.Triangle(centre, a, a + 1);
+            }
+        }
+    }
+
+    private static void RequirePositive(float value, string name)
+    {
+        if (!(value > 0f) || float.IsInfinity(value))
+        {
+            throw new ArgumentOutOfRangeException(name, value, "Sizes must be above zero.");
+        }
+    }
+
+    private sealed class Builder(int vertices, int indices)
+    {
+        private readonly List<Vector3> positions = new(vertices);
+        private readonly List<Vector3> normals = new(vertices);
+        private readonly List<Vector2> uvs = new(vertices);
+        private readonly List<int> triangles = new(indices);
+
+        public int Count => positions.Count;
+
+        public void Vertex(Vector3 position, Vector3 normal, Vector2 uv)
+        {
+            positions.Add(position);
+            normals.Add(Vector3.Normalize(normal));
+            uvs.Add(uv);
+        }
+
+        public void Triangle(int a, int b, int c)
+        {
+            triangles.Add(a);
+            triangles.Add(b);
+            triangles.Add(c);
+        }
+
+        public Mesh Build(string name) => new(name, [.. positions], [.. normals], [.. uvs], [.. triangles]);
+    }
+}

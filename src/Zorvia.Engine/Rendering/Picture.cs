@@ -1,0 +1,71 @@
+using StbImageSharp;
+
+namespace Zorvia.Engine.Rendering;
+
+/// <summary>
+/// A picture in memory: RGBA pixels, 8 bits a channel, rows from the top. It never changes once made, so a
+/// renderer uploads it once and keeps the texture by <see cref="Id"/>.
+/// </summary>
+public sealed class Picture
+{
+    private static int lastId;
+
+    private readonly byte[] pixels;
+
+    /// <summary>A picture from a copy of <paramref name="rgba"/>: four bytes a pixel, row after row from the top.</summary>
+    public Picture(int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        if (rgba.Length != (long)width * height * 4)
+        {
+            throw new ArgumentException($"A {width}×{height} picture needs {(long)width * height * 4} bytes, not {rgba.Length}.", nameof(rgba));
+        }
+
+        Width = width;
+        Height = height;
+        pixels = rgba.ToArray();
+        Id = Interlocked.Increment(ref lastId);
+    }
+
+    /// <summary>A number no other picture of the process has.</summary>
+    public int Id { get; }
+
+    /// <summary>Width in pixels.</summary>
+    public int Width { get; }
+
+    /// <summary>Height in pixels.</summary>
+    public int Height { get; }
+
+    /// <summary>The pixels: RGBA, rows from the top.</summary>
+    public ReadOnlySpan<byte> Pixels => pixels;
+
+    /// <summary>Decodes an encoded picture (PNG; JPEG, BMP, TGA and GIF also decode) with no window or GPU involved.</summary>
+    /// <exception cref="InvalidDataException">The bytes are not a picture this decoder knows.</exception>
+    public static Picture FromPng(byte[] encoded)
+    {
+        ArgumentNullException.ThrowIfNull(encoded);
+        ImageResult image;
+        try
+        {
+            image = ImageResult.FromMemory(encoded, ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException)
+        {
+            throw new InvalidDataException("The bytes are not a picture that can be decoded.", e);
+        }
+
+        return new Picture(image.Width, image.Height, image.Data);
+    }
+
+    /// <summary>The pixel at column <paramref name="x"/> and row <paramref name="y"/> (from the top).</summary>
+    public Color GetPixel(int x, int y)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(x);
+        ArgumentOutOfRangeException.ThrowIfNegative(y);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(x, Width);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(y, Height);
+        int i = ((y * Width) + x) * 4;
+        return Color.FromBytes(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
+    }
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Zorvia.Engine.Hosting;
+using Zorvia.Engine.Objects;
+using Zorvia.Engine.Ui;
+
+namespace Zorvia.Engine.Rendering;
+
+/// <summary>
+/// What a frame draws, gathered in one walk of the loaded trees: mesh renderers with their draw matrices,
+/// particle bursts, UI elements in drawing order, the light, the scene's lighting and the overlay texts.
+/// Switched-off subtrees are not entered, so they cost nothing.
+/// </summary>
+internal sealed class RenderScene
+{
+    private int sequence;
+
+    /// <summary>A mesh to draw, with the matrix to draw it with (row vectors).</summary>
+    internal readonly record struct MeshDraw(MeshRenderer Renderer, Mesh Mesh, Material Material, Matrix4x4 World, int Layer);
+
+    /// <summary>A UI element: its rectangle and what it shows or does.</summary>
+    internal readonly record struct UiDraw(UiRect Rect, UiImage? Image, UiText? Text, UiButton? Button, int Layer, int SortOrder, int Sequence);
+
+    public List<MeshDraw> Meshes { get; } = [];
+
+    public List<ParticleBurst> Bursts { get; } = [];
+
+    /// <summary>UI elements, bottom first: by canvas order, then in tree order.</summary>
+    public List<UiDraw> Ui { get; } = [];
+
+    public List<ScreenText> Texts { get; } = [];
+
+    public DirectionalLight? Light { get; private set; }
+
+    public SceneLighting? Lighting { get; private set; }
+
+    public Backdrop? Backdrop { get; private set; }
+
+    /// <summary>Objects the last walk looked at.</summary>
+    public int VisitedObjects { get; private set; }
+
+    /// <summary>Walks the world's loaded trees; with <paramref name="uiOnly"/> only the UI is kept.</summary>
+    public void Gather(World world, bool uiOnly = false)
+    {
+        Meshes.Clear();
+        Bursts.Clear();
+        Ui.Clear();
+        Texts.Clear();
+        Light = null;
+        Lighting = null;
+        Backdrop = null;
+        VisitedObjects = 0;
+        sequence = 0;
+        foreach (SceneObject root in world.LoadedRoots())
+        {
+            Visit(root, correction: null, sortOrder: 0, uiOnly);
+        }
+
+        Ui.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence));
+    }
+
+    private void Visit(SceneObject obj, Matrix4x4? correction, int sortOrder, bool uiOnly)
+    {
+        if (!obj.IsAlive || !obj.ActiveSelf)
+        {
+            return;
+        }
+
+        VisitedObjects++;
+        IReadOnlyList<Component> components = obj.Components;
+        UiRect? rect = null;
+        UiImage? image = null;
+        UiText? text = null;
+        UiButton? button = null;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (c.Gone)
+            {
+                continue;
+            }
+
+            switch (c)
+            {
+                case IDrawPoseSource pose when !uiOnly:
+                    correction = PoseCorrection(obj, pose);
+                    break;
+                case UiCanvas canvas:
+                    canvas.Place();
+                    sortOrder = canvas.SortOrder;
+                    break;
+                case UiRect r:
+                    rect = r;
+                    break;
+                case UiImage im:
+                    image = im;
+                    break;
+                case UiText t:
+                    text = t;
+                    break;
+                case UiButton b:
+                    button = b;
+                    break;
+                default:
+                    break;
+            }
+        }
+
+        if (rect != null && (image != null || text != null || button != null))
+        {
+            Ui.Add(new UiDraw(rect, image, text, button, obj.Layer, sortOrder, sequence++));
+        }
+
+        if (!uiOnly)
+        {
+            for (int i = 0; i < components.Count; i++)
+            {
+                switch (components[i])
+                {
+                    case { Gone: true }:
+                        break;
+                    case MeshRenderer { Visible: true, Mesh: { } mesh, Material: { } material } renderer:
+                        Matrix4x4 world = obj.Placement.LocalToWorld;
+                        if (correction is { } fix)
+                        {
+                            world *= fix;
+                        }
+
+                        Meshes.Add(new MeshDraw(renderer, mesh, material, world, obj.Layer));
+                        break;
+                    case ParticleBurst burst when burst.IsActiveAndEnabled:
+                        Bursts.Add(burst);
+                        break;
+                    case DirectionalLight light when Light == null && light.IsActiveAndEnabled:
+                        Light = light;
+                        break;
+                    case SceneLighting lighting when Lighting == null:
+                        Lighting = lighting;
+                        break;
+                    case Backdrop backdrop when Backdrop == null:
+                        Backdrop = backdrop;
+                        break;
+                    case ScreenText screenText:
+                        Texts.Add(screenText);
+                        break;
+                    default:
+                        break;
+                }
+            }
+        }
+
+        IReadOnlyList<SceneObject> children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Visit(children[i], correction, sortOrder, uiOnly);
+        }
+    }
+
+    // Replaces the object's world matrix by its draw pose, for it and everything below it:
+    // below-world × inverse(world) × pose.
+    private static Matrix4x4 PoseCorrection(SceneObject obj, IDrawPoseSource source)
+    {
+        (Vector3 position, Quaternion rotation) = source.GetDrawPose();
+        Matrix4x4 pose = Matrix4x4.CreateScale(obj.Placement.LossyScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        return Matrix4x4.Invert(obj.Placement.LocalToWorld, out Matrix4x4 inverse) ? inverse * pose : Matrix4x4.Identity;
+    }
+}

@@ -1,7 +1,12 @@
 using System.Text.Json;
 using Zorvia.Engine.Audio;
 using Zorvia.Engine.Hosting;
+using Zorvia.Engine.Input;
+using Zorvia.Engine.Physics;
 using Zorvia.Engine.Raylib;
+using Zorvia.Engine.Storage;
+using Zorvia.Game.Content;
+using Zorvia.Game.Core;
 using Zorvia.Game.Scenes;
 
 namespace Zorvia.Desktop;
@@ -41,6 +46,11 @@ internal static class App
 
         try
         {
+            if (options.Headless && PlaysAttempt(options))
+            {
+                return RunAttempt(options, stdout, stderr);
+            }
+
             return options.Headless ? RunHeadless(options, stdout, stderr) : RunWindow(options, stderr);
         }
         catch (DisplayUnavailableException e)
@@ -67,12 +77,12 @@ internal static class App
 
     private static int RunHeadless(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {
-        using var host = new HeadlessHost(options.DataRoot, GameScenes.Create(), width: options.Width, height: options.Height, logToConsole: false);
+        using var host = new HeadlessHost(options.DataRoot, GameScenes.Create(), width: options.Width, height: options.Height, logToConsole: false, wrapInput: Bot(options));
         World world = host.World;
         using AudioSystem audio = AudioSystem.Attach(world);
         ShowProblems(world, stderr);
         world.Log.Info($"Zorvia starting headless at {options.Width}x{options.Height}, data in {world.DataRoot}");
-        world.Scenes.Load(GameScenes.Launch);
+        Begin(world, options);
 
         int limit = options.Frames ?? CommandLine.HeadlessFrameCap;
         int frames = 0;
@@ -99,12 +109,90 @@ internal static class App
             Height = options.Height,
             FrameLimit = options.Frames ?? (options.ScreenshotPath != null ? 1 : null),
             ScreenshotPath = options.ScreenshotPath,
+            WrapInput = Bot(options),
+            RandomSeed = options.Bot == BotMode.None ? null : 1,
         });
         World world = host.World;
         ShowProblems(world, stderr);
         world.Log.Info($"Zorvia starting in a {options.Width}x{options.Height} window, data in {world.DataRoot}");
-        world.Scenes.Load(GameScenes.Launch);
+        Begin(world, options);
         return host.Run();
+    }
+
+    /// <summary>A bot over the host's input, when one was asked for.</summary>
+    private static Func<IInputSource, IInputSource>? Bot(LaunchOptions options) => options.Bot == BotMode.None
+        ? null
+        : inner => new RouteBot(inner, options.Bot, () => World.Current is { } w ? GameSetup.Level(w, LevelController.GetCurrentLevel())?.Route : null);
+
+    private static bool PlaysAttempt(LaunchOptions options) => options.Level != null || options.Bot != BotMode.None;
+
+    // The game's set-up, then the first scene: the play scene straight away when a level or a bot was asked for.
+    private static void Begin(World world, LaunchOptions options)
+    {
+        GameSetup.Configure(world);
+        if (options.Level is int level)
+        {
+            LevelController.SetCurrentLevel(level);
+        }
+
+        world.Scenes.Load(PlaysAttempt(options) ? GameScenes.Play : GameScenes.Launch);
+    }
+
+    // Simulated seconds an attempt may take before it counts as a timeout.
+    private const double AttemptCap = 300;
+
+    private static int RunAttempt(LaunchOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        string dataRoot;
+        int level;
+        string result;
+        int percent;
+        int diamonds;
+        int total;
+        double simSeconds;
+        long steps;
+        using (var host = new HeadlessHost(options.DataRoot, GameScenes.Create(), width: options.Width, height: options.Height, logToConsole: false, wrapInput: Bot(options)))
+        {
+            World world = host.World;
+            using AudioSystem audio = AudioSystem.Attach(world);
+            ShowProblems(world, stderr);
+            Begin(world, options);
+            level = LevelController.GetCurrentLevel();
+            world.Log.Info($"Zorvia playing level {level} headless with bot {options.Bot.ToString().ToLowerInvariant()}");
+            int limit = options.Frames ?? int.MaxValue;
+            int frames = 0;
+            while (frames < limit && !world.QuitRequested && world.Time.Time < AttemptCap && !Ended())
+            {
+                host.Frame();
+                frames++;
+            }
+
+            MainController? controller = MainController.instance is { IsAlive: true } live ? live : null;
+            bool ended = Ended();
+            percent = ended ? controller!.percent : 0;
+            result = !ended ? "timeout" : percent >= 100 ? "complete" : "fail";
+            diamonds = controller?.numDiamond ?? 0;
+            total = controller?.myLevel.totalDiamond ?? 0;
+            simSeconds = Math.Round(world.Time.Time, 3);
+            steps = world.GetSystem<PhysicsWorld>()?.StepCount ?? 0;
+            dataRoot = world.DataRoot;
+            world.Log.Info($"attempt ended: {result} at {percent}% with {diamonds}/{total} diamonds after {simSeconds} s");
+            host.Shutdown();
+        }
+
+        // What a later run would find: the stores read back from disk after the final save.
+        using var log = new Log { WriteToConsole = false };
+        var plain = new PlainPreferences(Path.Combine(dataRoot, "prefs"), log);
+        var secure = new EncryptedPreferences(plain);
+        string n = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var summary = new AttemptSummary(
+            level, result, percent, diamonds, total, simSeconds, Math.Round(wall.Elapsed.TotalSeconds, 3), steps,
+            secure.GetInt("progress_level_" + n), secure.GetInt("diamond_level_" + n), secure.GetInt("num_attempt_level_" + n));
+        stdout.WriteLine(JsonSerializer.Serialize(summary, AttemptSummaryJson.Default.AttemptSummary));
+        return ExitOk;
+
+        static bool Ended() => MainController.instance is { IsAlive: true } c && c.status == MainController.Status.Complete;
     }
 
     // The console stays quiet but for warnings and errors; the full log is in the data folder.

@@ -28,6 +28,10 @@ internal static class CommandLine
                              and a headless run until the app quits, at most {HeadlessFrameCap} frames
           --screenshot PATH  write a PNG of the last frame to PATH, then exit (after one frame unless
                              --frames says more); needs a window, so not with --headless
+          --level N          store N as the current level and open the play scene at once; with
+                             --headless, play one attempt and print its result as a JSON line
+          --bot MODE         who plays: route (steers along the level's reference route), straight
+                             (starts the ball and never steers) or none (default: the player)
           --help             show this text and exit
 
         """;
@@ -42,6 +46,8 @@ internal static class CommandLine
         bool headless = false;
         int? frames = null;
         string? screenshot = null;
+        int? level = null;
+        Game.Core.BotMode bot = Game.Core.BotMode.None;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -55,7 +61,7 @@ internal static class CommandLine
                 inlineValue = arg[(equals + 1)..];
             }
 
-            if (name is not ("--size" or "--data-dir" or "--headless" or "--frames" or "--screenshot" or "--help" or "-h"))
+            if (name is not ("--size" or "--data-dir" or "--headless" or "--frames" or "--screenshot" or "--level" or "--bot" or "--help" or "-h"))
             {
                 return ParsedCommandLine.Fail(arg.StartsWith('-')
                     ? $"unknown option '{name}'."
@@ -67,7 +73,7 @@ internal static class CommandLine
                 return ParsedCommandLine.Fail($"{name} is given more than once.");
             }
 
-            bool takesValue = name is "--size" or "--data-dir" or "--frames" or "--screenshot";
+            bool takesValue = name is "--size" or "--data-dir" or "--frames" or "--screenshot" or "--level" or "--bot";
             if (!takesValue)
             {
                 if (inlineValue != null)
@@ -100,6 +106,8 @@ internal static class CommandLine
                 "--size" => ParseSize(value, out size),
                 "--frames" => ParseFrames(value, out frames),
                 "--data-dir" => ParsePath(name, value, out dataRoot),
+                "--level" => ParseLevel(value, out level),
+                "--bot" => ParseBot(value, out bot),
                 _ => ParseScreenshot(value, out screenshot),
             };
             if (error != null)
@@ -127,6 +135,8 @@ internal static class CommandLine
             Headless = headless,
             Frames = frames,
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
+            Level = level,
+            Bot = bot,
         });
     }
 
@@ -135,6 +145,8 @@ internal static class CommandLine
         "--size" => "WxH, for example 540x960",
         "--frames" => "a number of frames",
         "--data-dir" => "a folder",
+        "--level" => "a level number",
+        "--bot" => "route, straight or none",
         _ => "a .png file",
     };
 
@@ -166,6 +178,41 @@ internal static class CommandLine
 
         frames = count;
         return null;
+    }
+
+    private static string? ParseLevel(string value, out int? level)
+    {
+        level = null;
+        if (!TryParseWhole(value, out int n) || n < 1)
+        {
+            return $"expected a level number, 1 or more, got '{value}'.";
+        }
+
+        if (!Game.Content.LevelLibrary.Exists(n))
+        {
+            return $"there is no level {n}; the game has levels {string.Join(", ", Game.Content.LevelLibrary.Numbers)}.";
+        }
+
+        level = n;
+        return null;
+    }
+
+    private static string? ParseBot(string value, out Game.Core.BotMode bot)
+    {
+        bot = Game.Core.BotMode.None;
+        switch (value)
+        {
+            case "route":
+                bot = Game.Core.BotMode.Route;
+                return null;
+            case "straight":
+                bot = Game.Core.BotMode.Straight;
+                return null;
+            case "none":
+                return null;
+            default:
+                return $"expected route, straight or none, got '{value}'.";
+        }
     }
 
     private static string? ParsePath(string name, string value, out string? path)

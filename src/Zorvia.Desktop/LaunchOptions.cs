@@ -15,4 +15,10 @@ internal sealed record LaunchOptions
     public int? Frames { get; init; }
 
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>The level to store as current and play at once, skipping the first scenes; null starts at the first scene.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Who plays the attempt; a bot opens the play scene even without <see cref="Level"/>.</summary>
+    public Game.Core.BotMode Bot { get; init; } = Game.Core.BotMode.None;
 }

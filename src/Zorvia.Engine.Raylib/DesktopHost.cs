@@ -16,7 +16,7 @@ public sealed class DesktopHost : IDisposable
     private const int TargetFps = 60;
 
     private readonly DesktopHostOptions options;
-    private readonly RaylibRenderer renderer;
+    private readonly RaylibSceneRenderer renderer;
     private readonly AudioSystem audio;
     private bool windowOpen;
 
@@ -56,13 +56,15 @@ public sealed class DesktopHost : IDisposable
             {
                 DataRoot = options.DataRoot,
                 Scenes = options.Scenes,
-                Input = new RaylibInput(),
+                Input = options.WrapInput is { } wrap ? wrap(new RaylibInput()) : new RaylibInput(),
+                RandomSeed = options.RandomSeed ?? Environment.TickCount,
                 ScreenWidth = RL.GetScreenWidth(),
                 ScreenHeight = RL.GetScreenHeight(),
                 LogToConsole = options.LogToConsole,
             });
-            renderer = new RaylibRenderer();
+            renderer = new RaylibSceneRenderer();
             World.Renderer = renderer;
+            Ui.UiSystem.For(World).FontMetrics = renderer.FontMetrics;
 
             // Without a sound card the game plays on silently; the device says so in one line.
             RaylibAudioDevice.TryOpen(World.Log, out IAudioDevice device);

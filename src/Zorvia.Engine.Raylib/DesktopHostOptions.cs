@@ -1,3 +1,4 @@
+using Zorvia.Engine.Input;
 using Zorvia.Engine.Scenes;
 
 namespace Zorvia.Engine.Raylib;
@@ -25,6 +26,12 @@ public sealed class DesktopHostOptions
 
     /// <summary>Where to write a PNG of the last frame drawn, or null.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Wraps the window's input, for a bot that plays over it; null plays with the devices alone.</summary>
+    public Func<IInputSource, IInputSource>? WrapInput { get; init; }
+
+    /// <summary>Seed of the world's random numbers; null for a fresh one each run.</summary>
+    public int? RandomSeed { get; init; }
 
     /// <summary>Whether log lines also go to the console.</summary>
     public bool LogToConsole { get; init; }

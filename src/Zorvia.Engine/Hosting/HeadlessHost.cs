@@ -9,7 +9,7 @@ namespace Zorvia.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    public HeadlessHost(string dataRoot, SceneTable? scenes = null, double frameTime = 1.0 / 60.0, int width = 540, int height = 960, bool logToConsole = false)
+    public HeadlessHost(string dataRoot, SceneTable? scenes = null, double frameTime = 1.0 / 60.0, int width = 540, int height = 960, bool logToConsole = false, Func<IInputSource, IInputSource>? wrapInput = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameTime);
         FrameTime = frameTime;
@@ -17,7 +17,7 @@ public sealed class HeadlessHost : IDisposable
         {
             DataRoot = dataRoot,
             Scenes = scenes ?? new SceneTable(),
-            Input = Input,
+            Input = wrapInput?.Invoke(Input) ?? Input,
             ScreenWidth = width,
             ScreenHeight = height,
             LogToConsole = logToConsole,

@@ -188,8 +188,12 @@ public sealed class World : IDisposable
     /// <summary>Asks the app to end after the current frame.</summary>
     public void Quit() => QuitRequested = true;
 
-    /// <summary>Tells every live behaviour that the app is about to end.</summary>
-    public void NotifyQuit() => Broadcast(static b => b.OnApplicationQuit());
+    /// <summary>Tells every live behaviour that the app is about to end; then the plain store writes itself out.</summary>
+    public void NotifyQuit()
+    {
+        Broadcast(static b => b.OnApplicationQuit());
+        preferences?.Save();
+    }
 
     /// <summary>Tells every live behaviour that the app was paused or resumed.</summary>
     public void NotifyPause(bool paused) => Broadcast(b => b.OnApplicationPause(paused));

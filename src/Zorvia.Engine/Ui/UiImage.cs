@@ -4,7 +4,7 @@ using Zorvia.Engine.Rendering;
 namespace Zorvia.Engine.Ui;
 
 /// <summary>Fills its object's <see cref="UiRect"/> with a colour, or with a picture tinted by it.</summary>
-public sealed class UiImage : Component
+public sealed class UiImage : Component, IColorTarget
 {
     /// <summary>The fill, or the tint of the picture.</summary>
     public Color Color { get; set; } = Color.White;

@@ -4,7 +4,7 @@ using Zorvia.Engine.Rendering;
 namespace Zorvia.Engine.Ui;
 
 /// <summary>Text in its object's <see cref="UiRect"/>; lines break at '\n'.</summary>
-public sealed class UiText : Component
+public sealed class UiText : Component, IColorTarget
 {
     /// <summary>The text.</summary>
     public string Text { get; set; } = string.Empty;

@@ -1,7 +1,7 @@
 using System.Collections;
 using Zorvia.Engine.Audio;
 using Zorvia.Engine.Routines;
-using Zorvia.Game.Platform;
+using Zorvia.Game.Platforms;
 
 namespace Zorvia.Game.Audio;
 

@@ -1,5 +1,5 @@
 using Zorvia.Engine.Audio;
-using Zorvia.Game.Platform;
+using Zorvia.Game.Platforms;
 
 namespace Zorvia.Game.Audio;
 

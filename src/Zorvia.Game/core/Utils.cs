@@ -1,5 +1,5 @@
 using System.Globalization;
-using Zorvia.Game.Platform;
+using Zorvia.Game.Platforms;
 using Zorvia.Game.Util;
 
 namespace Zorvia.Game.Core;

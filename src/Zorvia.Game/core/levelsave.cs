@@ -1,5 +1,5 @@
 using System.Globalization;
-using Zorvia.Game.Platform;
+using Zorvia.Game.Platforms;
 
 namespace Zorvia.Game.Core;
 

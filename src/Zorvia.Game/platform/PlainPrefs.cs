@@ -1,6 +1,6 @@
 using Zorvia.Engine.Storage;
 
-namespace Zorvia.Game.Platform;
+namespace Zorvia.Game.Platforms;
 
 /// <summary>The plain preference store of the running world, as the game's static calls reach it.</summary>
 public static class PlainPrefs

@@ -31,5 +31,5 @@ public static class GameScenes
 
     private static void BuildHome(World world) => world.CreateObject("Backdrop").AddComponent<Backdrop>();
 
-    private static void BuildPlay(World world) => world.CreateObject("Backdrop").AddComponent<Backdrop>();
+    private static void BuildPlay(World world) => PlayScene.Build(world);
 }

@@ -1,4 +1,4 @@
-using Zorvia.Game.Platform;
+using Zorvia.Game.Platforms;
 
 namespace Zorvia.Game.Util;
 

@@ -1,0 +1,31 @@
+namespace Zorvia.Game.Core;
+
+/// <summary>Keeps the persistent object alive across scene loads, and unique: a second one removes itself.</summary>
+public sealed class DonotDestroyOnLoad : Behaviour
+{
+#pragma warning disable CA2211 // The one way in.
+    public static DonotDestroyOnLoad? instance;
+#pragma warning restore CA2211
+
+    protected override void Awake()
+    {
+        if (instance == null || !instance.IsAlive)
+        {
+            instance = this;
+        }
+        else if (instance != this)
+        {
+            Object.Destroy();
+        }
+
+        Object.KeepAcrossLoads();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+}

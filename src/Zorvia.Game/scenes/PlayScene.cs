@@ -1,0 +1,168 @@
+using System.Numerics;
+using Zorvia.Engine.Physics;
+using Zorvia.Engine.Rendering;
+using Zorvia.Engine.Ui;
+using Zorvia.Game.Audio;
+using Zorvia.Game.Content;
+using Zorvia.Game.Core;
+using Zorvia.Game.Services;
+
+namespace Zorvia.Game.Scenes;
+
+/// <summary>The play scene: cameras, light, the level controller with every course layout, the ball on its spawn point, the result screens.</summary>
+internal static class PlayScene
+{
+    private static readonly Material BallMaterial = new(Color.FromBytes(250, 250, 255)) { Emissive = Color.FromBytes(40, 40, 60) };
+
+    public static void Build(World world)
+    {
+        int level = LevelController.GetCurrentLevel();
+        LevelData? data = GameSetup.Level(world, level);
+        if (data == null)
+        {
+            ShowProblem(world, GameSetup.LevelError(world, level) ?? $"Level {level} is not part of this game.");
+            return;
+        }
+
+        var lighting = world.CreateObject("Lighting");
+        lighting.AddComponent<SceneLighting>();
+        SceneObject sun = world.CreateObject("Sun");
+        sun.Placement.LocalEulerAngles = new Vector3(50f, -30f, 0f);
+        sun.AddComponent<DirectionalLight>();
+
+        Vector3 spawn = SpawnPoint(data.Layout) ?? new Vector3(0f, 0.5f, 0f);
+        SceneObject mainCamera = world.CreateObject("Main Camera");
+        mainCamera.Tag = Camera.MainCameraTag;
+        mainCamera.Placement.Position = new Vector3(0f, 5.5f, spawn.Z - 9f);
+        mainCamera.Placement.LocalEulerAngles = new Vector3(24f, 0f, 0f);
+        mainCamera.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 60f;
+            c.CullingMask = new Zorvia.Engine.Objects.LayerMask(~(1 << UiFactory.UiLayer));
+        });
+        mainCamera.AddComponent<MainCamera>();
+        mainCamera.AddComponent<CameraShake>();
+        mainCamera.AddComponent<BlurEffect>(b => b.Enabled = false);
+
+        SceneObject canvas = UiCameraAndCanvas(world);
+        PlaySceneScreens screens = PlaySceneScreens.Build(world, canvas);
+
+        SceneObject?[] layouts = [.. Enumerable.Range(1, LevelLibrary.Numbers.Count == 0 ? 0 : LevelLibrary.Numbers.Max())
+            .Select(n => GameSetup.Level(world, n)?.Layout)];
+        world.CreateObject("MainController").AddComponent<MainController>(m =>
+        {
+            m.donotDestroyOnLoad = PersistentTemplate.Create(world);
+            m.sceneName = "Main";
+            m.music = Music.Type.Main;
+            m.mapLevels = layouts;
+            m.failScreen = screens.FailScreen;
+            m.completeScreen = screens.CompleteScreen;
+            m.progressText = screens.ProgressText;
+            m.failDiamondText = screens.FailDiamondText;
+            m.winDiamondText = screens.WinDiamondText;
+            m.homeButton = screens.HomeButton;
+            m.overlayAnim = screens.Overlay;
+            m.mainCamera = mainCamera;
+        });
+        world.CreateObject("MonoUtils").AddComponent<MonoUtils>(m =>
+        {
+            m.diamondEffect = Burst(world, "DiamondEffect", Color.FromBytes(120, 240, 255), count: 18, speed: 4f);
+            m.itemEffect = Burst(world, "ItemEffect", Color.FromBytes(255, 110, 70), count: 28, speed: 6f);
+            m.cannonShootEffect = Shot(world);
+        });
+        world.CreateObject("JobWorker").AddComponent<JobWorker>();
+        if (world.Find("AdHost") == null)
+        {
+            SceneObject adHost = world.CreateObject("AdHost");
+            adHost.AddComponent<AdManager>();
+            adHost.KeepAcrossLoads();
+        }
+
+        SceneObject ball = world.CreateObject("Ball");
+        ball.Tag = "Player";
+        ball.Placement.Position = spawn;
+        ball.AddComponent<SphereShape>(s => s.Radius = 0.5f);
+        ball.AddComponent<PhysicsBody>(b => b.Mass = 1f);
+        ball.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.UnitSphere;
+            r.Material = BallMaterial;
+        });
+        ball.AddComponent<Ball>(b => b.player = ball);
+    }
+
+    /// <summary>Where the layout's spawn marker stands, in the world (the layout is spawned at the origin).</summary>
+    private static Vector3? SpawnPoint(SceneObject layout) =>
+        layout.GetComponentsInChildren<respawn>(includeInactive: true).FirstOrDefault()?.Placement.Position;
+
+    private static SceneObject UiCameraAndCanvas(World world)
+    {
+        SceneObject uiCamera = world.CreateObject("UI Camera");
+        uiCamera.Layer = UiFactory.UiLayer;
+        uiCamera.Placement.Position = new Vector3(0f, 0f, -1000f);
+        Camera camera = uiCamera.AddComponent<Camera>(c =>
+        {
+            c.Orthographic = true;
+            c.Depth = 1f;
+            c.ClearFlags = CameraClearFlags.DepthOnly;
+            c.CullingMask = new Zorvia.Engine.Objects.LayerMask(1 << UiFactory.UiLayer);
+        });
+        uiCamera.AddComponent<UICamera>(u =>
+        {
+            u.minWidth = 640f;
+            u.maxWidth = 640f;
+            u.minHeight = 960f;
+            u.maxHeight = 1136f;
+        });
+        SceneObject canvas = world.CreateObject("Canvas");
+        canvas.Layer = UiFactory.UiLayer;
+        canvas.AddComponent<UiCanvas>(c =>
+        {
+            c.Camera = camera;
+            c.UnitsPerWorldUnit = 100f;
+        });
+        return canvas;
+    }
+
+    private static SceneObject Burst(World world, string name, Color color, int count, float speed)
+    {
+        SceneObject template = world.CreateTemplate(name);
+        template.AddComponent<ParticleBurst>(p =>
+        {
+            p.Count = count;
+            p.Color = color;
+            p.Speed = speed;
+            p.Size = 0.18f;
+            p.Lifetime = 0.7f;
+        });
+        return template;
+    }
+
+    private static SceneObject Shot(World world)
+    {
+        SceneObject template = world.CreateTemplate("CannonShot");
+        template.Layer = GameSetup.ItemLayer;
+        template.AddComponent<SphereShape>(s =>
+        {
+            s.Radius = 0.5f;
+            s.IsTrigger = true;
+        });
+        template.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.UnitSphere;
+            r.Material = new Material(Color.FromBytes(40, 40, 48));
+        });
+        return template;
+    }
+
+    // A level that cannot be played says why on screen; the log has the same line.
+    private static void ShowProblem(World world, string message)
+    {
+        world.CreateObject("Backdrop").AddComponent<Backdrop>();
+        world.CreateObject("Problem").AddComponent<ScreenText>(t =>
+        {
+            t.Text = message;
+            t.Size = 0.022f;
+        });
+    }
+}

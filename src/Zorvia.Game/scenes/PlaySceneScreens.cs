@@ -1,0 +1,60 @@
+using System.Numerics;
+using Zorvia.Engine.Rendering;
+using Zorvia.Engine.Ui;
+
+namespace Zorvia.Game.Scenes;
+
+/// <summary>The play scene's result screens and the dimming overlay behind them, waiting off screen.</summary>
+internal sealed record PlaySceneScreens(
+    SceneObject FailScreen,
+    SceneObject CompleteScreen,
+    UiText ProgressText,
+    UiText FailDiamondText,
+    UiText WinDiamondText,
+    SceneObject HomeButton,
+    UiOverlay Overlay)
+{
+    // The screens wait one screen width to the right and slide in to the middle.
+    private const float OffScreen = 900f;
+
+    private static readonly Color Accent = Color.FromBytes(255, 140, 60);
+    private static readonly Color Calm = Color.FromBytes(70, 150, 255);
+    private static readonly Color DiamondBlue = Color.FromBytes(120, 240, 255);
+
+    public static PlaySceneScreens Build(World world, SceneObject canvas)
+    {
+        SceneObject hint = UiFactory.Panel(canvas, "StartHint");
+        UiFactory.Text(hint, "Text", "Hold Left / Right or drag to steer\nPress any arrow key to roll", 34f, new Vector2(0f, -330f), new Vector2(600f, 110f), bold: false);
+        hint.AddComponent<Core.StartHint>();
+
+        SceneObject dim = UiFactory.Panel(canvas, "Overlay");
+        dim.AddComponent<UiImage>(i => i.Color = Color.Black);
+        UiOverlay overlay = dim.AddComponent<UiOverlay>(o => o.TargetAlpha = 0.55f);
+
+        SceneObject fail = Screen(canvas, "FailScreen");
+        UiFactory.Text(fail, "Title", "So close!", 72f, new Vector2(0f, 300f), new Vector2(600f, 100f));
+        UiText progress = UiFactory.Text(fail, "Progress", "0%", 150f, new Vector2(0f, 130f), new Vector2(600f, 180f), Accent);
+        UiFactory.Text(fail, "ProgressLabel", "of the course", 34f, new Vector2(0f, 30f), new Vector2(600f, 50f), bold: false);
+        UiText failDiamonds = UiFactory.Text(fail, "Diamonds", "0/0", 56f, new Vector2(0f, -60f), new Vector2(600f, 80f), DiamondBlue);
+        UiFactory.Button(fail, "Replay", "REPLAY", new Vector2(0f, -210f), new Vector2(300f, 100f), Accent, () => Reload(world));
+        SceneObject home = UiFactory.Button(fail, "Home", "HOME", new Vector2(0f, -340f), new Vector2(300f, 90f), Calm, () => world.Scenes.Load(GameScenes.Home)).Object;
+        home.SetActive(false);
+
+        SceneObject complete = Screen(canvas, "CompleteScreen");
+        UiFactory.Text(complete, "Title", "Level complete!", 72f, new Vector2(0f, 260f), new Vector2(620f, 100f));
+        UiText winDiamonds = UiFactory.Text(complete, "Diamonds", "0/0", 80f, new Vector2(0f, 90f), new Vector2(600f, 110f), DiamondBlue);
+        UiFactory.Text(complete, "DiamondsLabel", "diamonds", 34f, new Vector2(0f, 10f), new Vector2(600f, 50f), bold: false);
+        UiFactory.Button(complete, "Replay", "REPLAY", new Vector2(0f, -160f), new Vector2(300f, 100f), Accent, () => Reload(world));
+
+        return new PlaySceneScreens(fail, complete, progress, failDiamonds, winDiamonds, home, overlay);
+    }
+
+    private static SceneObject Screen(SceneObject canvas, string name)
+    {
+        SceneObject screen = UiFactory.Element(canvas, name, new Vector2(OffScreen, 0f), new Vector2(640f, 960f));
+        screen.SetActive(false);
+        return screen;
+    }
+
+    private static void Reload(World world) => world.Scenes.Load(world.Scenes.ActiveScene.BuildIndex);
+}

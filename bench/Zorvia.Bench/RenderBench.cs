@@ -20,7 +20,7 @@ namespace Zorvia.Bench;
 /// gaps, a ball, hazard pillars, sky and fog, a UI text and a button, optionally the fail screen's blur.
 /// Modes: the scene (default); "bare", the same boxes and ball drawn by a plain raylib loop with the default
 /// shader as the baseline; "compare", both and their ratio; "check", a handful of looks checked on the pixels.
-/// Options: --frames N, --blur, --screenshot PATH, --size WxH.
+/// Options: --frames N, --blur, --screenshot PATH, --size WxH, --lanes N (floor boxes side by side, for heavier scenes), --no-fog (so nothing is hidden by the fog and every box in view is drawn).
 /// </summary>
 public static class RenderBench
 {
@@ -43,7 +43,7 @@ public static class RenderBench
         catch (FormatException e)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("Usage: render [scene|bare|compare|check] [--frames N] [--blur] [--screenshot PATH] [--size WxH]");
+            Console.Error.WriteLine("Usage: render [scene|bare|compare|check] [--frames N] [--blur] [--screenshot PATH] [--size WxH] [--lanes N] [--no-fog]");
             return 2;
         }
 
@@ -98,8 +98,9 @@ public static class RenderBench
             host.World.Log.WriteToConsole = true;
             using var renderer = new RaylibSceneRenderer();
             host.World.Renderer = renderer;
-            Demo demo = Demo.Build(host.World, options.Blur);
+            Demo demo = Demo.Build(host.World, options);
             var times = new List<double>(options.Frames);
+            var frameWork = new List<double>(options.Frames);
             int collections = 0;
             for (int i = 0; i < options.Frames + WarmUpFrames; i++)
             {
@@ -111,16 +112,19 @@ public static class RenderBench
                 long start = Stopwatch.GetTimestamp();
                 RL.BeginDrawing();
                 host.Frame();
+                long submitted = Stopwatch.GetTimestamp();
                 RL.EndDrawing();
                 if (i >= WarmUpFrames)
                 {
                     times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                    frameWork.Add(Stopwatch.GetElapsedTime(start, submitted).TotalMilliseconds);
                 }
             }
 
             collections += GC.CollectionCount(0);
+            frameWork.Sort();
             Screenshot(options.ScreenshotPath);
-            string extra = string.Create(CultureInfo.InvariantCulture, $"; {demo.Meshes} meshes, {renderer.LastDrawnInstances} drawn after culling in {renderer.LastDrawCalls} instanced calls, ball at z {demo.Ball.Placement.Position.Z:F0}, {(renderer.UsesTrueTypeFont ? "DejaVu Sans" : "built-in font")}, {collections} collections");
+            string extra = string.Create(CultureInfo.InvariantCulture, $"; the world's frame with the draw calls {frameWork[frameWork.Count / 2]:F2} ms of it; {demo.Meshes} meshes, {renderer.LastDrawnInstances} drawn after culling in {renderer.LastDrawCalls} instanced calls, ball at z {demo.Ball.Placement.Position.Z:F0}, {(renderer.UsesTrueTypeFont ? "DejaVu Sans" : "built-in font")}, {collections} collections");
             return Timing.Of(times, options, extra);
         }
         finally
@@ -132,7 +136,7 @@ public static class RenderBench
     // The baseline: the same course and ball with raylib's own cubes and sphere, flat colours, no sky or fog.
     private static Timing RunBare(Options options)
     {
-        Tile[] tiles = Course();
+        Tile[] tiles = Course(options.Lanes);
         var times = new List<double>(options.Frames);
         int collections = -GC.CollectionCount(0);
         float z = 4f;
@@ -414,7 +418,7 @@ public static class RenderBench
         });
     }
 
-    private static Tile[] Course()
+    private static Tile[] Course(int lanes)
     {
         var tiles = new List<Tile>();
         var a = new EngineColor(0.96f, 0.78f, 0.55f);
@@ -433,7 +437,12 @@ public static class RenderBench
             }
 
             float x = (i / 40 % 3) - 1f;
-            tiles.Add(new Tile(new Vector3(x, 0, z), new Vector3(3, 0.5f, 2), i % 2 == 0 ? a : b, Kind.Floor));
+            for (int lane = 0; lane < lanes; lane++)
+            {
+                float offset = (lane - ((lanes - 1) * 0.5f)) * 3.2f;
+                tiles.Add(new Tile(new Vector3(x + offset, 0, z), new Vector3(3, 0.5f, 2), (i + lane) % 2 == 0 ? a : b, Kind.Floor));
+            }
+
             floors++;
             if (i % 9 == 4)
             {
@@ -468,11 +477,11 @@ public static class RenderBench
         }
     }
 
-    private sealed record Options(string Mode, int Frames, bool Blur, string? ScreenshotPath, int Width, int Height)
+    private sealed record Options(string Mode, int Frames, bool Blur, string? ScreenshotPath, int Width, int Height, int Lanes, bool Fog)
     {
         public static Options Parse(string[] args)
         {
-            var o = new Options("scene", 600, false, null, 540, 960);
+            var o = new Options("scene", 600, false, null, 540, 960, 1, true);
             for (int i = 0; i < args.Length; i++)
             {
                 string arg = args[i];
@@ -487,6 +496,12 @@ public static class RenderBench
                         break;
                     case "--frames":
                         o = o with { Frames = int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : throw new FormatException("--frames needs a count above 0.") };
+                        break;
+                    case "--no-fog":
+                        o = o with { Fog = false };
+                        break;
+                    case "--lanes":
+                        o = o with { Lanes = int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int lanes) && lanes is > 0 and <= 25 ? lanes : throw new FormatException("--lanes needs a count from 1 to 25.") };
                         break;
                     case "--screenshot":
                         o = o with { ScreenshotPath = Path.GetFullPath(Next()) };
@@ -525,11 +540,12 @@ public static class RenderBench
 
         public int Meshes { get; }
 
-        public static Demo Build(World world, bool failScreen)
+        public static Demo Build(World world, Options options)
         {
             var materials = new Dictionary<EngineColor, Material>();
             SceneObject course = world.CreateObject("Course");
-            Tile[] tiles = Course();
+            bool failScreen = options.Blur;
+            Tile[] tiles = Course(options.Lanes);
             foreach (Tile t in tiles)
             {
                 if (!materials.TryGetValue(t.Color, out Material? m))
@@ -563,7 +579,7 @@ public static class RenderBench
             SceneObject sun = world.CreateObject("Sun");
             sun.Placement.EulerAngles = new Vector3(50, 30, 0);
             sun.AddComponent<DirectionalLight>();
-            world.CreateObject("Lighting").AddComponent<SceneLighting>();
+            world.CreateObject("Lighting").AddComponent<SceneLighting>(l => l.Fog = options.Fog);
             ball.AddComponent<Roll>(r => r.Camera = cameraObject);
 
             SceneObject canvas = UiCameraAndCanvas(world);

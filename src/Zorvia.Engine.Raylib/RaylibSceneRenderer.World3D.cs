@@ -113,7 +113,7 @@ public sealed partial class RaylibSceneRenderer
         opaqueOrder.Clear();
         transparentOrder.Clear();
         LayerMask mask = camera.CullingMask;
-        var frustum = new Frustum(camera);
+        var frustum = new Frustum(camera, FogHidesBeyond(camera));
         foreach (RenderScene.MeshDraw draw in scene.Meshes)
         {
             if (mask.Contains(draw.Layer) && frustum.MayShow(draw.Mesh.Bounds, draw.World))
@@ -148,6 +148,16 @@ public sealed partial class RaylibSceneRenderer
                 groups.Remove(key);
             }
         }
+    }
+
+    // Past the fog's end a surface is all fog colour; against a sky whose horizon has that colour it cannot
+    // be seen, so it need not be drawn.
+    private float FogHidesBeyond(Camera camera)
+    {
+        SceneLighting lighting = scene.Lighting ?? DefaultLighting;
+        bool invisible = lighting.Fog && camera.ClearFlags == CameraClearFlags.Sky && lighting.FogEnd > lighting.FogStart &&
+            Vector3.Distance(Rgb(lighting.FogColor), Rgb(lighting.SkyHorizon)) < 0.02f;
+        return invisible ? lighting.FogEnd : float.PositiveInfinity;
     }
 
     private void Add(Rendering.Mesh mesh, Rendering.Material look, Matrix4x4 world)
@@ -260,13 +270,15 @@ public sealed partial class RaylibSceneRenderer
         private readonly Vector2 slack;
         private readonly float near;
         private readonly float far;
+        private readonly float fogEnd;
 
-        public Frustum(Camera camera)
+        public Frustum(Camera camera, float fogEnd)
         {
             view = camera.ViewMatrix;
             orthographic = camera.Orthographic;
             near = camera.Near;
             far = camera.Far;
+            this.fogEnd = fogEnd;
             half = camera.HalfExtentsAt(1f);
 
             // How far a sphere's centre may stray past a slanted side and still reach inside.
@@ -281,7 +293,7 @@ public sealed partial class RaylibSceneRenderer
                 new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
             float radius = bounds.Extents.Length() * scale;
             Vector3 v = Vector3.Transform(centre, view);
-            if (v.Z + radius < near || v.Z - radius > far)
+            if (v.Z + radius < near || v.Z - radius > far || v.Length() - radius > fogEnd)
             {
                 return false;
             }

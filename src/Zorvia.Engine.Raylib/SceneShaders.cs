@@ -24,8 +24,11 @@ internal sealed class SceneShaders : IDisposable
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
-            // The inverse transpose keeps normals square to stretched boxes.
-            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            // Normals of a stretched box must stay square to its faces: for a rotation times a scale the
+            // inverse transpose is the matrix itself over the squared scale, far cheaper than inverse().
+            mat3 m = mat3(instanceTransform);
+            vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            fragNormal = m * (vertexNormal / scale2);
             gl_Position = mvp * world;
         }
         """;

@@ -20,7 +20,11 @@ public sealed class World : IDisposable
     private static World? current;
 
     private readonly IInputSource inputSource;
-    private readonly List<IWorldSystem> systems = [];
+    private readonly List<IWorldSystem> systemList = [];
+
+    // Services may be added from inside a frame (a component's first use brings its service): the frame walks
+    // a snapshot that is replaced on each addition.
+    private IWorldSystem[] systems = [];
     private PlainPreferences? preferences;
     private EncryptedPreferences? securePreferences;
     private bool disposed;
@@ -106,7 +110,12 @@ public sealed class World : IDisposable
     public void MakeCurrent() => current = this;
 
     /// <summary>Adds an engine service to the frame.</summary>
-    public void AddSystem(IWorldSystem system) => systems.Add(system);
+    public void AddSystem(IWorldSystem system)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        systemList.Add(system);
+        systems = [.. systemList];
+    }
 
     /// <summary>The first added service of type <typeparamref name="T"/>, or null.</summary>
     public T? GetSystem<T>()

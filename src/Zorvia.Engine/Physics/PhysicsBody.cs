@@ -7,7 +7,7 @@ namespace Zorvia.Engine.Physics;
 /// Makes an object a rigid body made of the collision shapes on it and below it (down to the next body).
 /// A dynamic body is moved by the simulation and its placement follows; a kinematic one follows its placement.
 /// </summary>
-public sealed class PhysicsBody : Component
+public sealed class PhysicsBody : Component, Rendering.IDrawPoseSource
 {
     private BodyKind kind = BodyKind.Dynamic;
     private float mass = 1f;

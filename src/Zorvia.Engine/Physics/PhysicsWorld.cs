@@ -29,7 +29,8 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     private readonly World world;
     private readonly JitterWorld simulation;
     private readonly SlotList<BodyRecord> bodies = new();
-    private readonly SlotList<ShapeRecord> colliders = new();
+    private readonly List<ShapeRecord> movedColliders = [];
+    private readonly List<ShapeRecord> carried = [];
     private readonly List<BodyRecord> pendingBodies = [];
     private readonly List<ShapeRecord> pendingShapes = [];
     private readonly List<IDynamicTreeProxy> nearby = [];
@@ -45,6 +46,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
             Gravity = DefaultGravity.ToJitter(),
         };
         simulation.NarrowPhaseFilter = new ContactFilter(this);
+        simulation.DynamicTree.Filter = MayTouch;
         rayPre = AcceptRayCandidate;
         rayPost = AcceptRayResult;
     }
@@ -85,7 +87,6 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         }
 
         bodies.Compact();
-        colliders.Compact();
         Flush();
         SyncBodies(step);
         SyncColliders(step);
@@ -105,7 +106,8 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
 
         disposed = true;
         bodies.Clear();
-        colliders.Clear();
+        movedColliders.Clear();
+        carried.Clear();
         pendingBodies.Clear();
         pendingShapes.Clear();
         simulation.Dispose();
@@ -359,8 +361,18 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         record.StillSteps = 0;
         record.TargetPosition = position;
         record.TargetRotation = rotation;
-        record.SeenVersion = placement.Version;
-        colliders.Add(record);
+        record.OnMoved ??= _ => ColliderMoved(record);
+        record.Watched = placement;
+        placement.Changed += record.OnMoved;
+    }
+
+    private void ColliderMoved(ShapeRecord record)
+    {
+        if (!record.Moved)
+        {
+            record.Moved = true;
+            movedColliders.Add(record);
+        }
     }
 
     private void RemoveShape(ShapeRecord record)
@@ -372,7 +384,12 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
             own.RemoveShape(record.Proxy!, MassInertiaUpdateMode.Preserve);
             simulation.Remove(own);
             record.Own = null;
-            colliders.Remove(record);
+            record.Watched!.Changed -= record.OnMoved;
+            record.Watched = null;
+            if (record.Carried)
+            {
+                carried.Remove(record);
+            }
         }
         else if (record.Body is BodyRecord body)
         {
@@ -685,6 +702,14 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         return (Vector3.Lerp(record.PreviousPosition, record.CurrentPosition, f),
             Quaternion.Slerp(record.PreviousRotation, record.CurrentRotation, f));
     }
+
+    /// <summary>
+    /// Only pairs with a dynamic side can touch. Keeping the others out of the broad phase matters: the tiles of
+    /// a course overlap their neighbours, and thousands of such pairs would be scanned step after step.
+    /// </summary>
+    private static bool MayTouch(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        a is RigidBodyShape sa && b is RigidBodyShape sb && sa.RigidBody != sb.RigidBody
+        && (sa.RigidBody.MotionType == MotionType.Dynamic || sb.RigidBody.MotionType == MotionType.Dynamic);
 
     /// <summary>Finds the record of the simulation shape <paramref name="shapeId"/> on <paramref name="body"/>.</summary>
     private static ShapeRecord? FindShape(RigidBody body, ulong shapeId)

@@ -580,6 +580,10 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
                 rb.AngularVelocity = JVector.Zero;
                 record.PendingMove = null;
             }
+            else
+            {
+                rb.SetActivationState(true);
+            }
         }
 
         rb.AffectedByGravity = body.UseGravity;

@@ -52,6 +52,21 @@ public class PhysicsBodyTests
     }
 
     [Fact]
+    public void BallDrivenSlowerThanTheSleepThreshold_KeepsMoving()
+    {
+        using TestHost t = PhysicsFixtures.Host();
+        PhysicsFixtures.Box(t.World, "floor", new Vector3(0f, -0.5f, 0f), new Vector3(4f, 1f, 4f));
+        (SceneObject ball, PhysicsBody body) = PhysicsFixtures.Ball(t.World, new Vector3(0f, 0.5f, 0f));
+        t.Frames(5);
+        ball.AddComponent<ForwardDriver>(d => d.Speed = 0.1f);
+        t.Frames(1);
+
+        t.Frames(200);
+        Assert.Equal(200 * 0.1f * GameTime.FixedStep, ball.Placement.Position.Z, 2);
+        Assert.False(body.IsSleeping);
+    }
+
+    [Fact]
     public void MovePosition_ToAnotherHeight_ArrivesThereWithinTheStep()
     {
         using TestHost t = PhysicsFixtures.Host();

@@ -7,6 +7,7 @@ internal static class Program
     {
         ["audio"] = AudioBench.Run,
         ["engine"] = EngineBench.Run,
+        ["physics"] = PhysicsBench.Run,
         ["render"] = RenderBench.Run,
         ["startup"] = StartupBench.Run,
         ["stores"] = StoresBench.Run,

@@ -134,10 +134,16 @@ public sealed class Placement
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>
-    /// Grows each time the world values may have changed since they were last read; lets the physics find
-    /// moved colliders by comparing one number instead of poses.
+    /// Grows each time the world values may have changed since they were last read; lets the physics see that
+    /// code moved a body by comparing one number instead of poses.
     /// </summary>
     internal int Version { get; private set; }
+
+    /// <summary>
+    /// Raised when the world values may have changed since they were last read (once, until they are read
+    /// again), also when a parent moves; lets the physics follow moved colliders without looking at every one.
+    /// </summary>
+    internal event Action<Placement>? Changed;
 
     /// <summary>Matrix from local to world space (row vectors, as System.Numerics has them).</summary>
     public Matrix4x4 LocalToWorld
@@ -265,6 +271,7 @@ public sealed class Placement
 
         worldDirty = true;
         Version++;
+        Changed?.Invoke(this);
         IReadOnlyList<SceneObject> children = Object.Children;
         for (int i = 0; i < children.Count; i++)
         {

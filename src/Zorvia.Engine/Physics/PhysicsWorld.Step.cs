@@ -125,43 +125,28 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Finds the bodiless colliders that code moved and carries them as kinematic bodies until they settle.</summary>
+    /// <summary>Takes up the bodiless colliders that code moved and carries them as kinematic bodies until they settle.</summary>
     private void SyncColliders(float dt)
     {
-        for (int i = 0; i < colliders.Count; i++)
+        if (movedColliders.Count > 0)
         {
-            if (colliders[i] is not ShapeRecord record)
+            movedColliders.Sort(ShapeOrder);
+            foreach (ShapeRecord record in movedColliders)
             {
-                continue;
+                record.Moved = false;
+                if (record.Own is RigidBody rb)
+                {
+                    TakeUpMove(record, rb);
+                }
             }
 
+            movedColliders.Clear();
+        }
+
+        for (int i = 0; i < carried.Count; i++)
+        {
+            ShapeRecord record = carried[i];
             RigidBody rb = record.Own!;
-            Placement placement = record.Shape.Placement;
-            if (placement.Version != record.SeenVersion)
-            {
-                (Vector3 position, Quaternion rotation) = ColliderPose(record.Shape);
-                record.SeenVersion = placement.Version;
-                Vector3 scale = placement.LossyScale;
-                if (scale != record.BuiltScale)
-                {
-                    Rescale(record, scale);
-                }
-
-                record.TargetPosition = position;
-                record.TargetRotation = rotation;
-                if (!record.Carried && !JitterMath.SamePose(rb.Position.ToNumerics(), rb.Orientation.ToNumerics(), position, rotation))
-                {
-                    record.Carried = true;
-                    record.StillSteps = 0;
-                    rb.MotionType = MotionType.Kinematic;
-                }
-            }
-
-            if (!record.Carried)
-            {
-                continue;
-            }
-
             if (Carry(rb, record.TargetPosition, record.TargetRotation, dt))
             {
                 record.StillSteps = 0;
@@ -171,7 +156,28 @@ public sealed partial class PhysicsWorld
                 // Still long enough: static again, which costs the solver nothing.
                 rb.MotionType = MotionType.Static;
                 record.Carried = false;
+                carried.RemoveAt(i--);
             }
+        }
+    }
+
+    private void TakeUpMove(ShapeRecord record, RigidBody rb)
+    {
+        (Vector3 position, Quaternion rotation) = ColliderPose(record.Shape);
+        Vector3 scale = record.Shape.Placement.LossyScale;
+        if (scale != record.BuiltScale)
+        {
+            Rescale(record, scale);
+        }
+
+        record.TargetPosition = position;
+        record.TargetRotation = rotation;
+        if (!record.Carried && !JitterMath.SamePose(rb.Position.ToNumerics(), rb.Orientation.ToNumerics(), position, rotation))
+        {
+            record.Carried = true;
+            record.StillSteps = 0;
+            rb.MotionType = MotionType.Kinematic;
+            carried.Add(record);
         }
     }
 

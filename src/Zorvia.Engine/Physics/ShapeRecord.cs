@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Zorvia.Engine.Objects;
 
 namespace Zorvia.Engine.Physics;
 
@@ -8,7 +9,7 @@ namespace Zorvia.Engine.Physics;
 /// The simulation side of one <see cref="CollisionShape"/>: its simulation shape, the body that carries it and the
 /// contacts it is part of. Kept by <see cref="PhysicsWorld"/> from the shape's creation to its removal.
 /// </summary>
-internal sealed class ShapeRecord(CollisionShape shape, int sequence) : ISlotted
+internal sealed class ShapeRecord(CollisionShape shape, int sequence)
 {
     public CollisionShape Shape { get; } = shape;
 
@@ -27,9 +28,6 @@ internal sealed class ShapeRecord(CollisionShape shape, int sequence) : ISlotted
     /// <summary>The simulation body of a collider without an engine body.</summary>
     public RigidBody? Own { get; set; }
 
-    /// <summary>Slot in the physics world's list of bodiless colliders.</summary>
-    public int Slot { get; set; } = -1;
-
     /// <summary>Waiting to enter the simulation at the next step.</summary>
     public bool PendingAdd { get; set; }
 
@@ -38,8 +36,14 @@ internal sealed class ShapeRecord(CollisionShape shape, int sequence) : ISlotted
 
     public int StillSteps { get; set; }
 
-    /// <summary>The placement version last read, to see cheaply whether code moved the object.</summary>
-    public int SeenVersion { get; set; }
+    /// <summary>The placement of a bodiless collider, watched for moves by code.</summary>
+    public Placement? Watched { get; set; }
+
+    /// <summary>The handler that tells the physics world of such a move.</summary>
+    public Action<Placement>? OnMoved { get; set; }
+
+    /// <summary>Moved since the last step: waiting to be looked at.</summary>
+    public bool Moved { get; set; }
 
     /// <summary>The object's lossy scale the primitive was built for.</summary>
     public Vector3 BuiltScale { get; set; }

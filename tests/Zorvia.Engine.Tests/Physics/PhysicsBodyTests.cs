@@ -52,6 +52,21 @@ public class PhysicsBodyTests
     }
 
     [Fact]
+    public void BallDrivenSlowerThanTheSleepThreshold_KeepsMoving()
+    {
+        using TestHost t = PhysicsFixtures.Host();
+        PhysicsFixtures.Box(t.World, "floor", new Vector3(0f, -0.5f, 0f), new Vector3(4f, 1f, 4f));
+        (SceneObject ball, PhysicsBody body) = PhysicsFixtures.Ball(t.World, new Vector3(0f, 0.5f, 0f));
+        t.Frames(5);
+        ball.AddComponent<ForwardDriver>(d => d.Speed = 0.1f);
+        t.Frames(1);
+
+        t.Frames(200);
+        Assert.Equal(200 * 0.1f * GameTime.FixedStep, ball.Placement.Position.Z, 2);
+        Assert.False(body.IsSleeping);
+    }
+
+    [Fact]
     public void MovePosition_ToAnotherHeight_ArrivesThereWithinTheStep()
     {
         using TestHost t = PhysicsFixtures.Host();
@@ -139,5 +154,73 @@ public class PhysicsBodyTests
         Assert.Null(template.GetComponent<SphereShape>()!.Body);
         Assert.Empty(template.GetComponent<ContactLog>()!.Journal);
         Assert.Same(left.GetComponent<PhysicsBody>(), left.GetComponent<SphereShape>()!.Body);
+    }
+
+    public static TheoryData<string, Action<PhysicsWorld, PhysicsBody>, float> FallSettings => new()
+    {
+        // How far a free ball has moved up after one second (1/2 g t² is 4.9 units down).
+        { "world gravity", (_, _) => { }, -4.9f },
+        { "gravity switched off for the body", (_, body) => body.UseGravity = false, 0f },
+        { "world gravity turned upwards", (physics, _) => physics.Gravity = new Vector3(0f, 2f, 0f), 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(FallSettings))]
+    public void GravityAndDrag_DecideHowAFreeBallFalls(string what, Action<PhysicsWorld, PhysicsBody> set, float rise)
+    {
+        using TestHost t = PhysicsFixtures.Host();
+        (SceneObject ball, PhysicsBody body) = PhysicsFixtures.Ball(t.World, new Vector3(0f, 10f, 0f));
+        set(t.Physics(), body);
+        t.Frames(51);
+        Assert.True(MathF.Abs(ball.Placement.Position.Y - 10f - rise) < 0.15f, $"{what}: at {ball.Placement.Position.Y}");
+    }
+
+    [Fact]
+    public void Impulse_ChangesVelocityByImpulseOverMass_AndDragBleedsItOff()
+    {
+        using TestHost t = PhysicsFixtures.Host();
+        (_, PhysicsBody body) = PhysicsFixtures.Ball(t.World, Vector3.Zero);
+        body.UseGravity = false;
+        body.Mass = 4f;
+        t.Frames(1);
+        body.AddImpulse(new Vector3(8f, 0f, 0f));
+        Assert.Equal(2f, body.Velocity.X, 4);
+
+        body.LinearDamping = 1f;
+        t.Frames(50);
+        Assert.Equal(2f * MathF.Exp(-1f), body.Velocity.X, 1);
+    }
+
+    [Fact]
+    public void FrozenRotation_KeepsADrivenBallFromTurning()
+    {
+        using TestHost t = PhysicsFixtures.Host();
+        PhysicsFixtures.Box(t.World, "floor", new Vector3(0f, -0.5f, 10f), new Vector3(4f, 1f, 40f));
+        (SceneObject ball, PhysicsBody body) = PhysicsFixtures.Ball(t.World, new Vector3(0f, 0.5f, 0f));
+        body.FreezeRotation = true;
+        ball.AddComponent<ForwardDriver>(d => d.Speed = 8f);
+        t.Frames(60);
+        Assert.True(ball.Placement.Position.Z > 8f);
+        Assert.Equal(Quaternion.Identity, ball.Placement.Rotation);
+    }
+
+    [Fact]
+    public void SwitchingABodyToKinematic_StopsItsFall_AndItFollowsItsPlacement()
+    {
+        using TestHost t = PhysicsFixtures.Host();
+        (SceneObject ball, PhysicsBody body) = PhysicsFixtures.Ball(t.World, new Vector3(0f, 10f, 0f));
+        t.Frames(20);
+        body.Kind = BodyKind.Kinematic;
+        float held = ball.Placement.Position.Y;
+        t.Frames(20);
+        Assert.Equal(held, ball.Placement.Position.Y);
+
+        body.MovePosition(new Vector3(3f, held, 0f));
+        t.Frames(1);
+        Assert.Equal(new Vector3(3f, held, 0f), ball.Placement.Position);
+
+        body.Kind = BodyKind.Dynamic;
+        t.Frames(30);
+        Assert.True(ball.Placement.Position.Y < held - 1f, $"at {ball.Placement.Position.Y}, held at {held}");
     }
 }

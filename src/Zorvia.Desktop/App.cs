@@ -2,7 +2,6 @@ using System.Text.Json;
 using Zorvia.Engine.Audio;
 using Zorvia.Engine.Hosting;
 using Zorvia.Engine.Input;
-using Zorvia.Engine.Physics;
 using Zorvia.Engine.Raylib;
 using Zorvia.Engine.Storage;
 using Zorvia.Game.Content;
@@ -120,9 +119,7 @@ internal static class App
     }
 
     /// <summary>A bot over the host's input, when one was asked for.</summary>
-    private static Func<IInputSource, IInputSource>? Bot(LaunchOptions options) => options.Bot == BotMode.None
-        ? null
-        : inner => new RouteBot(inner, options.Bot, () => World.Current is { } w ? GameSetup.Level(w, LevelController.GetCurrentLevel())?.Route : null);
+    private static Func<IInputSource, IInputSource>? Bot(LaunchOptions options) => AttemptRunner.Wrap(options.Bot);
 
     private static bool PlaysAttempt(LaunchOptions options) => options.Level != null || options.Bot != BotMode.None;
 
@@ -138,61 +135,22 @@ internal static class App
         world.Scenes.Load(PlaysAttempt(options) ? GameScenes.Play : GameScenes.Launch);
     }
 
-    // Simulated seconds an attempt may take before it counts as a timeout.
-    private const double AttemptCap = 300;
-
     private static int RunAttempt(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {
         var wall = System.Diagnostics.Stopwatch.StartNew();
-        string dataRoot;
-        int level;
-        string result;
-        int percent;
-        int diamonds;
-        int total;
-        double simSeconds;
-        long steps;
-        using (var host = new HeadlessHost(options.DataRoot, GameScenes.Create(), width: options.Width, height: options.Height, logToConsole: false, wrapInput: Bot(options)))
-        {
-            World world = host.World;
-            using AudioSystem audio = AudioSystem.Attach(world);
-            ShowProblems(world, stderr);
-            Begin(world, options);
-            level = LevelController.GetCurrentLevel();
-            world.Log.Info($"Zorvia playing level {level} headless with bot {options.Bot.ToString().ToLowerInvariant()}");
-            int limit = options.Frames ?? int.MaxValue;
-            int frames = 0;
-            while (frames < limit && !world.QuitRequested && world.Time.Time < AttemptCap && !Ended())
-            {
-                host.Frame();
-                frames++;
-            }
-
-            MainController? controller = MainController.instance is { IsAlive: true } live ? live : null;
-            bool ended = Ended();
-            percent = ended ? controller!.percent : 0;
-            result = !ended ? "timeout" : percent >= 100 ? "complete" : "fail";
-            diamonds = controller?.numDiamond ?? 0;
-            total = controller?.myLevel.totalDiamond ?? 0;
-            simSeconds = Math.Round(world.Time.Time, 3);
-            steps = world.GetSystem<PhysicsWorld>()?.StepCount ?? 0;
-            dataRoot = world.DataRoot;
-            world.Log.Info($"attempt ended: {result} at {percent}% with {diamonds}/{total} diamonds after {simSeconds} s");
-            host.Shutdown();
-        }
+        AttemptResult attempt = AttemptRunner.Run(options.DataRoot, options.Level, options.Bot, options.Frames, world => ShowProblems(world, stderr));
 
         // What a later run would find: the stores read back from disk after the final save.
         using var log = new Log { WriteToConsole = false };
-        var plain = new PlainPreferences(Path.Combine(dataRoot, "prefs"), log);
+        var plain = new PlainPreferences(Path.Combine(options.DataRoot, "prefs"), log);
         var secure = new EncryptedPreferences(plain);
-        string n = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string n = attempt.Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var summary = new AttemptSummary(
-            level, result, percent, diamonds, total, simSeconds, Math.Round(wall.Elapsed.TotalSeconds, 3), steps,
+            attempt.Level, attempt.Result, attempt.Percent, attempt.Diamonds, attempt.TotalDiamond, attempt.SimSeconds,
+            Math.Round(wall.Elapsed.TotalSeconds, 3), attempt.Steps,
             secure.GetInt("progress_level_" + n), secure.GetInt("diamond_level_" + n), secure.GetInt("num_attempt_level_" + n));
         stdout.WriteLine(JsonSerializer.Serialize(summary, AttemptSummaryJson.Default.AttemptSummary));
         return ExitOk;
-
-        static bool Ended() => MainController.instance is { IsAlive: true } c && c.status == MainController.Status.Complete;
     }
 
     // The console stays quiet but for warnings and errors; the full log is in the data folder.

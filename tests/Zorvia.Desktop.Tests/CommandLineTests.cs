@@ -27,6 +27,18 @@ public sealed class CommandLineTests
         Assert.Equal(DefaultRoot, options.DataRoot);
     }
 
+    [Theory]
+    [InlineData(new string[] { }, null, Game.Core.BotMode.None)]
+    [InlineData(new[] { "--level", "1" }, 1, Game.Core.BotMode.None)]
+    [InlineData(new[] { "--level=1", "--bot", "route" }, 1, Game.Core.BotMode.Route)]
+    [InlineData(new[] { "--bot=straight" }, null, Game.Core.BotMode.Straight)]
+    [InlineData(new[] { "--bot", "none" }, null, Game.Core.BotMode.None)]
+    public void Parse_ReadsTheLevelAndTheBot(string[] args, int? level, Game.Core.BotMode bot)
+    {
+        LaunchOptions options = ParseRun(args);
+        Assert.Equal((level, bot), (options.Level, options.Bot));
+    }
+
     [Fact]
     public void Parse_MakesDataFolderAndScreenshotPathsFull()
     {
@@ -75,6 +87,10 @@ public sealed class CommandLineTests
         { ["--fullscreen"], "unknown option '--fullscreen'" },
         { ["--size=320x480", "-x"], "unknown option '-x'" },
         { ["play"], "unexpected argument 'play'" },
+        { ["--level", "0"], "--level: expected a level number, 1 or more" },
+        { ["--level", "999"], "--level: there is no level 999; the game has levels 1" },
+        { ["--level"], "--level needs a value" },
+        { ["--bot", "smart"], "--bot: expected route, straight or none, got 'smart'" },
     };
 
     [Theory]
@@ -104,7 +120,7 @@ public sealed class CommandLineTests
     {
         string usage = CommandLine.Usage(DefaultRoot);
 
-        foreach (string option in new[] { "--size WxH", "--data-dir DIR", "--headless", "--frames N", "--screenshot PATH", "--help" })
+        foreach (string option in new[] { "--size WxH", "--data-dir DIR", "--headless", "--frames N", "--screenshot PATH", "--level N", "--bot MODE", "--help" })
         {
             Assert.Contains(option, usage, StringComparison.Ordinal);
         }

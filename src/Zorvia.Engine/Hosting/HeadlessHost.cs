@@ -28,10 +28,10 @@ public sealed class HeadlessHost : IDisposable
     private string? ownedDataRoot;
 
     /// <summary>A host over a fresh temporary data root that is deleted when the host is disposed.</summary>
-    public static HeadlessHost CreateTemporary(SceneTable? scenes = null, double frameTime = 1.0 / 60.0)
+    public static HeadlessHost CreateTemporary(SceneTable? scenes = null, double frameTime = 1.0 / 60.0, Func<IInputSource, IInputSource>? wrapInput = null)
     {
         string root = Path.Combine(Path.GetTempPath(), "zorvia-" + Guid.NewGuid().ToString("N"));
-        return new HeadlessHost(root, scenes, frameTime) { ownedDataRoot = root };
+        return new HeadlessHost(root, scenes, frameTime, wrapInput: wrapInput) { ownedDataRoot = root };
     }
 
     /// <summary>The world being run.</summary>
@@ -42,6 +42,14 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>Real seconds each frame stands for.</summary>
     public double FrameTime { get; set; }
+
+    /// <summary>Changes the drawing surface's size, as a window resize would.</summary>
+    public void Resize(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        World.Screen.Set(width, height);
+    }
 
     /// <summary>Runs one frame, of <paramref name="realSeconds"/> if given, else of the fixed frame time.</summary>
     public void Frame(double? realSeconds = null) => World.Frame(realSeconds ?? FrameTime);

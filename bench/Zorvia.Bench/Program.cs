@@ -5,12 +5,14 @@ internal static class Program
     // One entry a benchmark, each in its own file: the name is the first argument, the rest are its own.
     private static readonly Dictionary<string, Func<string[], int>> Benchmarks = new(StringComparer.Ordinal)
     {
+        ["attempt"] = AttemptBench.Run,
         ["audio"] = AudioBench.Run,
         ["engine"] = EngineBench.Run,
         ["physics"] = PhysicsBench.Run,
         ["render"] = RenderBench.Run,
         ["startup"] = StartupBench.Run,
         ["stores"] = StoresBench.Run,
+        ["window"] = WindowBench.Run,
     };
 
     private static int Main(string[] args)

@@ -49,7 +49,7 @@ public sealed class DesktopHost : IDisposable
 
         // Escape is the game's back key, not a way out.
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(TargetFps);
+        RL.SetTargetFPS(options.Uncapped ? 0 : TargetFps);
         try
         {
             World = new World(new WorldOptions
@@ -80,6 +80,11 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The world being run.</summary>
     public World World { get; }
 
+    /// <summary>Milliseconds each frame took, start to swap, when the host runs uncapped (empty otherwise).</summary>
+    public IReadOnlyList<double> FrameMilliseconds => frameMilliseconds;
+
+    private readonly List<double> frameMilliseconds = [];
+
     /// <summary>Frames drawn so far.</summary>
     public int FramesRun { get; private set; }
 
@@ -106,6 +111,7 @@ public sealed class DesktopHost : IDisposable
             }
 
             double delta = RL.GetFrameTime();
+            long started = Stopwatch.GetTimestamp();
             RL.BeginDrawing();
             try
             {
@@ -114,6 +120,10 @@ public sealed class DesktopHost : IDisposable
             finally
             {
                 RL.EndDrawing();
+                if (options.Uncapped)
+                {
+                    frameMilliseconds.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+                }
             }
 
             FramesRun++;

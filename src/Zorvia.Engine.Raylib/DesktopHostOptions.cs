@@ -33,6 +33,9 @@ public sealed class DesktopHostOptions
     /// <summary>Seed of the world's random numbers; null for a fresh one each run.</summary>
     public int? RandomSeed { get; init; }
 
+    /// <summary>Draw as fast as the machine can instead of at 60 frames a second, recording each frame's time (for benchmarks).</summary>
+    public bool Uncapped { get; init; }
+
     /// <summary>Whether log lines also go to the console.</summary>
     public bool LogToConsole { get; init; }
 }

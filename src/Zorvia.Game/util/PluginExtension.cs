@@ -51,6 +51,13 @@ public static class PluginExtension
         p.LookAt2D(target.Placement.Position, angle);
     }
 
+    /// <summary>A UI image keeps its red, green and blue and takes alpha <paramref name="a"/>.</summary>
+    public static void SetColorAlpha(this Zorvia.Engine.Ui.UiImage image, float a)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        image.Color = image.Color with { A = a };
+    }
+
     /// <summary>Runs <paramref name="action"/> <paramref name="count"/> times (none when count ≤ 0).</summary>
     public static void Times(this int count, Action action)
     {

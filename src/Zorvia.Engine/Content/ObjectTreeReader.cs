@@ -45,19 +45,20 @@ public sealed class ObjectTreeReader
     /// <summary>Reads a whole file's text as one tree.</summary>
     public SceneObject ReadTemplate(string file, string json)
     {
-        JsonDocument document;
+        using JsonDocument document = Parse(file, json);
+        return ReadTemplate(new JsonNode(file, string.Empty, document.RootElement));
+    }
+
+    /// <summary>Parses a content file's text (comments and trailing commas allowed); broken JSON is refused with its line.</summary>
+    public static JsonDocument Parse(string file, string json)
+    {
         try
         {
-            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (JsonException e)
         {
             throw new ContentException(file, $"line {(e.LineNumber ?? 0) + 1}", "the file is not valid JSON: " + e.Message, e);
-        }
-
-        using (document)
-        {
-            return ReadTemplate(new JsonNode(file, string.Empty, document.RootElement));
         }
     }
 

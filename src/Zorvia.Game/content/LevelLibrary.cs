@@ -37,16 +37,7 @@ public static class LevelLibrary
     public static LevelData Parse(World world, int level, string file, string json)
     {
         ArgumentNullException.ThrowIfNull(world);
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException(file, $"line {(e.LineNumber ?? 0) + 1}", "the file is not valid JSON: " + e.Message, e);
-        }
-
+        JsonDocument document = ObjectTreeReader.Parse(file, json);
         using (document)
         {
             var root = new JsonNode(file, string.Empty, document.RootElement);

@@ -1,0 +1,26 @@
+using System.Numerics;
+using Zorvia.Engine.Tweening;
+using Zorvia.Game.Util;
+
+namespace Zorvia.Game.Hazards;
+
+/// <summary>A box that waits sunk in the floor and rises along its own up axis when the ball comes near.</summary>
+public sealed class BoxShooter : ActionObject
+{
+#pragma warning disable CA1051 // Level data.
+    /// <summary>Half the rise, in world units.</summary>
+    public int deltaY;
+#pragma warning restore CA1051
+
+    public override void DoAction()
+    {
+        base.DoAction();
+        Tween.MoveBy(Object, TweenArgs.Of("amount", new Vector3(0f, 2f * deltaY, 0f), "speed", 10f));
+    }
+
+    protected override void OnStartUp()
+    {
+        base.OnStartUp();
+        Placement.SetY(Placement.Position.Y - (2f * deltaY));
+    }
+}

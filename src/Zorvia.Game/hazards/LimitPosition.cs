@@ -1,0 +1,21 @@
+using System.Numerics;
+
+namespace Zorvia.Game.Hazards;
+
+/// <summary>Keeps its object inside a rectangle in x and y, after everything else has moved it this frame.</summary>
+public sealed class LimitPosition : Behaviour
+{
+#pragma warning disable CA1051 // Level data.
+    public Vector2 maxXAndY;
+    public Vector2 minXAndY;
+#pragma warning restore CA1051
+
+    protected override void LateUpdate()
+    {
+        Vector3 p = Placement.Position;
+        Placement.Position = new Vector3(Limit(p.X, minXAndY.X, maxXAndY.X), Limit(p.Y, minXAndY.Y, maxXAndY.Y), p.Z);
+    }
+
+    // The minimum wins over the maximum if the data ever crosses them.
+    private static float Limit(float value, float min, float max) => value < min ? min : value > max ? max : value;
+}

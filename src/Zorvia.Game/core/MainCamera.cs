@@ -42,7 +42,10 @@ public sealed class MainCamera : Behaviour
         }
 
         distance = Smoothing.SmoothDamp(distance, targetDistance, ref currentVelocity, SmoothTime, World.Time.DeltaTime);
-        System.Numerics.Vector3 ball = Ball.instance!.Placement.Position;
+
+        // The ball is drawn between its physics steps; following where it is drawn keeps the picture steady.
+        Ball target = Ball.instance!;
+        System.Numerics.Vector3 ball = target.GetComponent<Zorvia.Engine.Physics.PhysicsBody>()?.GetDrawPose().Position ?? target.Placement.Position;
         Placement.Position = new System.Numerics.Vector3(0.5f * ball.X, Placement.Position.Y, ball.Z - distance);
     }
 }

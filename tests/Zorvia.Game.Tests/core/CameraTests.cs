@@ -9,7 +9,7 @@ namespace Zorvia.Game.Tests.Core;
 public class CameraTests
 {
     [Fact]
-    public void FollowingCamera_EasesToEightBehind_WithoutPassingIt_AtHalfTheBallsX()
+    public void FollowingCamera_EasesToEightBehindTheDrawnBall_WithoutPassingIt_AtHalfItsX()
     {
         using var p = new PlayWorld();
         p.Camera.Placement.Position = new Vector3(0, 5.5f, p.Ball.Placement.Position.Z - 12f);
@@ -20,7 +20,7 @@ public class CameraTests
         for (int i = 0; i < 200; i++)
         {
             p.Steps(1);
-            float gap = p.Ball.Placement.Position.Z - p.Camera.Placement.Position.Z;
+            float gap = Drawn(p).Z - p.Camera.Placement.Position.Z;
             Assert.True(gap >= 8f - 1e-3f && gap <= previous + 1e-3f, $"gap {gap} after {previous}");
             previous = gap;
         }
@@ -28,9 +28,12 @@ public class CameraTests
         Assert.Equal(8f, previous, 1);
         p.Input.Press(Key.Right);
         p.Steps(5);
-        Assert.Equal(0.5f * p.Ball.Placement.Position.X, p.Camera.Placement.Position.X, 3);
+        Assert.Equal(0.5f * Drawn(p).X, p.Camera.Placement.Position.X, 3);
         Assert.Equal(5.5f, p.Camera.Placement.Position.Y, 3);
     }
+
+    // The camera follows the ball where it is drawn, between its physics steps.
+    private static Vector3 Drawn(PlayWorld p) => p.Ball.rb.GetDrawPose().Position;
 
     [Fact]
     public void Shake_TouchesTheCameraInTenFrames_AndASecondRequestMeanwhileChangesNothing()

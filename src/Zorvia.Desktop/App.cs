@@ -38,6 +38,9 @@ internal static class App
         }
 
         LaunchOptions options = parsed.Options;
+
+        // The sounds are synthesised once; start now, so the window or the first scene never waits for them.
+        _ = Task.Run(() => Game.Audio.SoundBank.Shared);
         if (!CanWriteDataRoot(options.DataRoot, stderr))
         {
             return ExitFailed;

@@ -15,7 +15,7 @@ internal sealed class RenderScene
     private int sequence;
 
     /// <summary>A mesh to draw, with the matrix to draw it with (row vectors).</summary>
-    internal readonly record struct MeshDraw(MeshRenderer Renderer, Mesh Mesh, Material Material, Matrix4x4 World, int Layer);
+    internal readonly record struct MeshDraw(Component Renderer, Mesh Mesh, Material Material, Matrix4x4 World, int Layer);
 
     /// <summary>A UI element: its rectangle and what it shows or does.</summary>
     internal readonly record struct UiDraw(UiRect Rect, UiImage? Image, UiText? Text, UiButton? Button, int Layer, int SortOrder, int Sequence);
@@ -56,7 +56,27 @@ internal sealed class RenderScene
         }
 
         Ui.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence));
+
+        // Sprites go last, by sorting layer (in the order the layers were first met) and then by order.
+        if (sprites.Count > 0)
+        {
+            var layerRank = new Dictionary<string, int>(StringComparer.Ordinal);
+            foreach (MeshDraw draw in sprites)
+            {
+                layerRank.TryAdd(((SpriteRenderer)draw.Renderer).SortingLayer, layerRank.Count);
+            }
+
+            Meshes.AddRange(sprites
+                .Select((draw, index) => (draw, index))
+                .OrderBy(d => layerRank[((SpriteRenderer)d.draw.Renderer).SortingLayer])
+                .ThenBy(d => ((SpriteRenderer)d.draw.Renderer).SortingOrder)
+                .ThenBy(d => d.index)
+                .Select(d => d.draw));
+            sprites.Clear();
+        }
     }
+
+    private readonly List<MeshDraw> sprites = [];
 
     private void Visit(SceneObject obj, Matrix4x4? correction, int sortOrder, bool uiOnly)
     {
@@ -126,6 +146,15 @@ internal sealed class RenderScene
                         }
 
                         Meshes.Add(new MeshDraw(renderer, mesh, material, world, obj.Layer));
+                        break;
+                    case SpriteRenderer { Visible: true, Sprite: { } sprite } spriteRenderer when spriteRenderer.DrawMaterial() is { } spriteMaterial:
+                        Matrix4x4 at = obj.Placement.LocalToWorld;
+                        if (correction is { } spriteFix)
+                        {
+                            at *= spriteFix;
+                        }
+
+                        sprites.Add(new MeshDraw(spriteRenderer, sprite.Quad, spriteMaterial, at, obj.Layer));
                         break;
                     case ParticleBurst burst when burst.IsActiveAndEnabled:
                         Bursts.Add(burst);

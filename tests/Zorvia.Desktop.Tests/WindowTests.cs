@@ -87,7 +87,7 @@ public sealed class WindowTests(DisplayFixture display)
         host.World.Scenes.Load(GameScenes.Launch);
         host.Frame();
         Backdrop backdrop = Assert.IsType<Backdrop>(host.World.FindObjectOfType<Backdrop>());
-        ScreenText title = Assert.Single(host.World.FindObjectsOfType<ScreenText>());
+        ScreenText title = Assert.Single(host.World.FindObjectsOfType<ScreenText>(), t => t.Text == "Zorvia");
         return (backdrop.Color, title);
     }
 

@@ -149,11 +149,11 @@ public static partial class CourseKinds
         });
     }
 
-    // A pendulum hung high over the course, held out to one side until it starts swinging.
+    // A pendulum hung high over the course, turned to swing along it, held out ahead until it starts swinging.
     private static void MakePendulum(SceneObject o, JsonNode e)
     {
         const float reach = 5.6f;
-        o.Placement.LocalEulerAngles = new Vector3(0f, 0f, 72.8f * Param(e, "direction", 1));
+        o.Placement.LocalEulerAngles = new Vector3(0f, 90f, 72.8f * Param(e, "direction", 1));
         Shape(o, "Hub", Mesh.UnitSphere, Lit(Iron), Vector3.Zero, new Vector3(0.6f));
         Shape(o, "Arm", Pole, Lit(Iron), new Vector3(0f, -reach / 2f, 0f), new Vector3(0.22f, reach, 0.22f));
         Shape(o, "Head", Pole, Lit(Red), new Vector3(0f, -reach, 0f), new Vector3(1.3f, 1.1f, 1.3f), new Vector3(90f, 0f, 0f));

@@ -12,6 +12,9 @@ public static partial class CourseKinds
     private static readonly Dictionary<(Color Color, bool Unlit), Material> Shared = [];
     private static readonly Lock SharedLock = new();
 
+    // The glow added on top of a material's own colour, lit or not.
+    private const float Glimmer = 0.12f;
+
     /// <summary>The shared lit material of a colour, with a faint glow of the same hue.</summary>
     internal static Material Lit(Color color) => Get(color, unlit: false);
 
@@ -26,7 +29,7 @@ public static partial class CourseKinds
             {
                 m = new Material(color)
                 {
-                    Emissive = unlit ? color : new Color(color.R * 0.12f, color.G * 0.12f, color.B * 0.12f, 1f),
+                    Emissive = new Color(color.R * Glimmer, color.G * Glimmer, color.B * Glimmer, 1f),
                     Unlit = unlit,
                 };
                 Shared[(color, unlit)] = m;

@@ -10,7 +10,7 @@ namespace Zorvia.Game.Content;
 /// The kinds of course objects a level file can name, each with its collision shapes, tag and look: floor
 /// tiles, the end tile, diamonds, the portal and the spawn marker.
 /// </summary>
-public static class CourseKinds
+public static partial class CourseKinds
 {
     private static readonly Material Floor = new(Color.FromBytes(242, 193, 78)) { Emissive = Color.FromBytes(30, 20, 0) };
     private static readonly Material EndTile = new(Color.FromBytes(92, 214, 120)) { Emissive = Color.FromBytes(10, 40, 14) };
@@ -22,11 +22,14 @@ public static class CourseKinds
     public static void Register(ObjectTreeReader reader)
     {
         ArgumentNullException.ThrowIfNull(reader);
-        reader.Kinds["floor"] = (o, _) => Slab(o, Floor, tag: null);
+        var palette = new Palette();
+        reader.Kinds["course"] = (_, e) => palette.Read(e);
+        reader.Kinds["floor"] = (o, _) => Slab(o, palette.Floor ?? Floor, tag: null);
         reader.Kinds["endTile"] = (o, _) => Slab(o, EndTile, tag: "EndTile");
         reader.Kinds["diamond"] = (o, _) => MakeDiamond(o);
         reader.Kinds["portal"] = (o, _) => MakePortal(o);
         reader.Kinds["spawn"] = (o, _) => o.AddComponent<respawn>();
+        RegisterHazards(reader, palette);
         reader.Allow<BoxShape>().Allow<SphereShape>().Allow<CapsuleShape>().Allow<CylinderShape>();
     }
 

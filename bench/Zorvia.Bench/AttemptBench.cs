@@ -11,6 +11,7 @@ internal static class AttemptBench
         int level = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 1;
         int rounds = args.Length > 1 && int.TryParse(args[1], out int r) ? r : 7;
         var ratios = new List<double>();
+        var playing = new List<double>();
         for (int i = 0; i <= rounds; i++)
         {
             string root = Path.Combine(Path.GetTempPath(), "zorvia-bench-" + Guid.NewGuid().ToString("N"));
@@ -18,11 +19,13 @@ internal static class AttemptBench
             {
                 AttemptResult result = AttemptRunner.Run(root, level, BotMode.Route, prepare: w => w.Log.WriteToConsole = false);
                 double ratio = result.SimSeconds / result.LoopSeconds;
+                double play = result.SimSeconds / (result.LoopSeconds - result.LoadSeconds);
                 string label = i == 0 ? "first (cold)" : $"run {i}";
-                Console.WriteLine($"  {label}: {result.Result} {result.Percent}% in {result.SimSeconds:F1} simulated s, loop {result.LoopSeconds * 1000:F0} ms: {ratio:F0}x");
+                Console.WriteLine($"  {label}: {result.Result} {result.Percent}% in {result.SimSeconds:F1} simulated s, {result.LoopSeconds * 1000:F0} ms with the scene's load ({result.LoadSeconds * 1000:F0} ms): {ratio:F0}x, {play:F0}x playing");
                 if (i > 0)
                 {
                     ratios.Add(ratio);
+                    playing.Add(play);
                 }
             }
             finally
@@ -35,7 +38,8 @@ internal static class AttemptBench
         }
 
         ratios.Sort();
-        Console.WriteLine($"level {level}: median {ratios[ratios.Count / 2]:F0}x real time (goal >= 300x)");
+        playing.Sort();
+        Console.WriteLine($"level {level}: median {ratios[ratios.Count / 2]:F0}x real time with the scene's load, {playing[playing.Count / 2]:F0}x playing (goal >= 300x)");
         return 0;
     }
 }

@@ -32,6 +32,10 @@ public sealed class RouteBot : IInputSource
     private bool started;
     private Key held = Key.None;
 
+    // The level does not change during an attempt: its route is looked up once per ball.
+    private Route? path;
+    private Ball? playing;
+
     public RouteBot(IInputSource inner, BotMode mode, Func<Route?> route)
     {
         this.inner = inner;
@@ -49,6 +53,14 @@ public sealed class RouteBot : IInputSource
         }
 
         Ball ball = Ball.instance!;
+        if (ball != playing)
+        {
+            // A new attempt (a replay, another level): start again.
+            playing = ball;
+            path = null;
+            started = false;
+        }
+
         if (!started)
         {
             // The vertical axis starts the ball without steering it.
@@ -59,7 +71,8 @@ public sealed class RouteBot : IInputSource
 
         frame.SetKey(Key.Up, held: false, wentDown: false, wentUp: false);
         Key want = Key.None;
-        if (mode == BotMode.Route && route() is Route path)
+        path ??= mode == BotMode.Route ? route() : null;
+        if (path != null)
         {
             System.Numerics.Vector3 at = ball.Placement.Position;
             float error = path.XAt(at.Z + LookAhead) - at.X;

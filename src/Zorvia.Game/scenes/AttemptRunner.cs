@@ -7,7 +7,7 @@ using Zorvia.Game.Core;
 namespace Zorvia.Game.Scenes;
 
 /// <summary>How one headless attempt ended.</summary>
-public sealed record AttemptResult(int Level, string Result, int Percent, int Diamonds, int TotalDiamond, double SimSeconds, double LoopSeconds, long Steps);
+public sealed record AttemptResult(int Level, string Result, int Percent, int Diamonds, int TotalDiamond, double SimSeconds, double LoopSeconds, long Steps, double LoadSeconds = 0);
 
 /// <summary>
 /// Plays one attempt without a window: the game's set-up, the level stored as current, the play scene, and
@@ -36,10 +36,16 @@ public static class AttemptRunner
         world.Log.Info($"playing level {playing} headless with bot {bot.ToString().ToLowerInvariant()}");
         world.Scenes.Load(GameScenes.Play);
         var loop = Stopwatch.StartNew();
+        double loadSeconds = 0;
         int limit = frameLimit ?? int.MaxValue;
         for (int frames = 0; frames < limit && !world.QuitRequested && world.Time.Time < SimulatedCap && !Ended(); frames++)
         {
             host.Frame();
+            if (frames == 0)
+            {
+                // The first frame loads the scene: its cost is reported beside the attempt's.
+                loadSeconds = loop.Elapsed.TotalSeconds;
+            }
         }
 
         loop.Stop();
@@ -54,7 +60,8 @@ public static class AttemptRunner
             controller?.myLevel.totalDiamond ?? 0,
             Math.Round(world.Time.Time, 3),
             loop.Elapsed.TotalSeconds,
-            world.GetSystem<PhysicsWorld>()?.StepCount ?? 0);
+            world.GetSystem<PhysicsWorld>()?.StepCount ?? 0,
+            loadSeconds);
         world.Log.Info($"attempt ended: {result.Result} at {result.Percent}% with {result.Diamonds}/{result.TotalDiamond} diamonds after {result.SimSeconds} s");
         host.Shutdown();
         return result;

@@ -47,7 +47,14 @@ public sealed class Routine : IAsyncOperation
         while (stack.Count > 0 && !IsDone)
         {
             IEnumerator top = stack.Peek();
-            if (!top.MoveNext())
+            bool more = top.MoveNext();
+            if (IsDone)
+            {
+                // The body stopped its own routine (it switched its object off, say): nothing is left to run.
+                break;
+            }
+
+            if (!more)
             {
                 stack.Pop();
                 continue;

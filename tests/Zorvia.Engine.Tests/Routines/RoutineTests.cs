@@ -238,4 +238,32 @@ public class RoutineTests
         Assert.True(r.IsDone);
         Assert.Single(warnings);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Routine_ThatSwitchesItsOwnObjectOff_EndsQuietly(bool yieldsAfter)
+    {
+        (TestHost t, Host owner) = Make();
+        using TestHost _ = t;
+        bool after = false;
+        IEnumerator Body()
+        {
+            yield return Wait.Seconds(0.1f);
+            owner.Object.SetActive(false);
+            if (yieldsAfter)
+            {
+                yield return null;
+            }
+
+            after = true;
+        }
+
+        Routine r = owner.StartRoutine(Body());
+        t.Frames(3);
+        Assert.True(r.IsDone);
+        Assert.False(owner.Object.ActiveSelf);
+        Assert.Equal(!yieldsAfter, after);
+        Assert.Empty(t.Errors);
+    }
 }

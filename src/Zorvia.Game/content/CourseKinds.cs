@@ -30,6 +30,7 @@ public static partial class CourseKinds
         reader.Kinds["portal"] = (o, _) => MakePortal(o);
         reader.Kinds["spawn"] = (o, _) => o.AddComponent<respawn>();
         RegisterHazards(reader, palette);
+        RegisterCannon(reader);
         reader.Allow<BoxShape>().Allow<SphereShape>().Allow<CapsuleShape>().Allow<CylinderShape>();
     }
 

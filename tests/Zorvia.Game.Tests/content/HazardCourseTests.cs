@@ -36,6 +36,25 @@ public class HazardCourseTests
         Assert.InRange(course.FailedAt, at - 2.5f, at + 1.5f);
     }
 
+    // A cannon whose body stands clear of the ball's straight way: only its shot can meet the ball. Across the
+    // course it fires as the ball comes level with it; along the course it fires at the ball from far ahead.
+    [Theory]
+    [InlineData("""{ "kind": "cannon", "position": [3.6, 0, 30], "rotation": [0, -90, 0], "params": { "radius": 1.2 } }""", 30f)]
+    [InlineData("""{ "kind": "cannon", "position": [0, 0, 60], "rotation": [0, 180, 0], "params": { "radius": 30 } }""", 40f)]
+    public void ACannonsShot_EndsTheAttemptOfTheBallItMeets_ThatWouldRollOnWithoutIt(string cannon, float at)
+    {
+        using (var bare = new TestCourse(Floor))
+        {
+            bare.RunUntilPast(at + 5f);
+            Assert.True(bare.BallAlive);
+        }
+
+        using var course = new TestCourse(Floor + ", " + cannon);
+        course.RunUntilPast(at + 5f);
+        Assert.True(course.Failed, "the ball got past the shots of " + cannon);
+        Assert.InRange(course.FailedAt, at - 2.5f, at + 1.5f);
+    }
+
     // Pieces of course that give way drop the ball, which is lost once it has fallen far enough.
     [Theory]
     [InlineData("""{ "kind": "tileFall", "position": [0, -0.5, 25], "scale": [5, 1, 30] }""", 10f)]

@@ -16,7 +16,8 @@ namespace Zorvia.Bench;
 /// <summary>
 /// The game in a 540×960 window with the route bot playing level 1, drawn as fast as it can: median and 99th
 /// percentile frame times and the process's peak memory; then the same course drawn by a bare raylib loop
-/// (plain cubes along the same route, the camera 8 behind) as the baseline. Needs a display (xvfb-run).
+/// (the sky gradient and plain cubes along the same route, the camera 8 behind) as the baseline. Needs a display
+/// (xvfb-run).
 /// </summary>
 internal static class WindowBench
 {
@@ -104,7 +105,9 @@ internal static class WindowBench
             float x = -data.Route.XAt(z);
             var camera = new Camera3D(new Vector3(0.5f * x, 5.5f, z - 8f), new Vector3(0.5f * x, 0.5f, z + 4.5f), Vector3.UnitY, 60f, CameraProjection.Perspective);
             RL.BeginDrawing();
-            RL.ClearBackground(new RlColor(200, 222, 248, 255));
+
+            // The same sky the game draws: a gradient from the top down to the horizon.
+            RL.DrawRectangleGradientV(0, 0, Width, Height, new RlColor(69, 133, 230, 255), new RlColor(204, 227, 250, 255));
             RL.BeginMode3D(camera);
             foreach ((Vector3 centre, Vector3 size, RlColor color) in cubes)
             {

@@ -6,16 +6,16 @@ namespace Zorvia.Game.Audio;
 /// </summary>
 internal static class EffectSynth
 {
-    public static float[] Build(EffectKind kind, int rate) => kind switch
+    public static float[] Build(Sound.Others kind, int rate) => kind switch
     {
-        EffectKind.HitItems => Crack(rate),
-        EffectKind.HitDiamond => Chime(rate),
-        EffectKind.HitGround => Thud(rate),
-        EffectKind.Rotate => Whoosh(rate),
-        EffectKind.Push => Boing(rate),
-        EffectKind.CannonShoot => Boom(rate),
-        EffectKind.Win => Jingle(rate),
-        EffectKind.Fail => FallingTone(rate),
+        Sound.Others.HitItems => Crack(rate),
+        Sound.Others.HitDiamond => Chime(rate),
+        Sound.Others.HitGround => Thud(rate),
+        Sound.Others.Rotate => Whoosh(rate),
+        Sound.Others.Push => Boing(rate),
+        Sound.Others.CannonShoot => Boom(rate),
+        Sound.Others.Win => Jingle(rate),
+        Sound.Others.Fail => FallingTone(rate),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "No such effect."),
     };
 

@@ -12,16 +12,31 @@ public sealed class Sound : Behaviour
         Default = 0,
     }
 
-    /// <summary>The game's effects.</summary>
+    /// <summary>The game's effects, numbered as <see cref="otherClips"/> holds them.</summary>
     public enum Others
     {
+        /// <summary>A crack: the ball ran into a hazard.</summary>
         HitItems = 0,
+
+        /// <summary>A bright chime: a diamond picked up.</summary>
         HitDiamond = 1,
+
+        /// <summary>A soft thud: something heavy landed.</summary>
         HitGround = 2,
+
+        /// <summary>A whoosh: a hammer turns.</summary>
         Rotate = 3,
+
+        /// <summary>A springy boing: a spring pad throws the ball.</summary>
         Push = 4,
+
+        /// <summary>A boom: a cannon fires.</summary>
         CannonShoot = 5,
+
+        /// <summary>A rising jingle: the level is won.</summary>
         Win = 6,
+
+        /// <summary>A falling tone: the attempt failed.</summary>
         Fail = 7,
     }
 

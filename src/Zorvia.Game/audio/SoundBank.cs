@@ -32,14 +32,14 @@ public sealed class SoundBank
     /// <summary>The button click.</summary>
     public AudioClip Click { get; }
 
-    /// <summary>The event effects, indexed by <see cref="EffectKind"/>.</summary>
+    /// <summary>The event effects, indexed by <see cref="Sound.Others"/>.</summary>
     public IReadOnlyList<AudioClip> Effects => effects;
 
     /// <summary>Every clip of the bank.</summary>
     public IEnumerable<AudioClip> All => [HomeMusic, PlayMusic, Click, .. effects];
 
     /// <summary>The clip of one effect.</summary>
-    public AudioClip Effect(EffectKind kind) => effects[(int)kind];
+    public AudioClip Effect(Sound.Others kind) => effects[(int)kind];
 
     /// <summary>Synthesises every clip.</summary>
     /// <summary>The bank every player of the process shares: built once, on first use. Clips are never changed.</summary>
@@ -51,14 +51,14 @@ public sealed class SoundBank
         float[] home = [];
         float[] play = [];
         float[] click = [];
-        EffectKind[] kinds = Enum.GetValues<EffectKind>();
+        Sound.Others[] kinds = Enum.GetValues<Sound.Others>();
         var effects = new AudioClip[kinds.Length];
         Parallel.Invoke(
             () => home = MusicLoops.Home(SampleRate),
             () => play = MusicLoops.Play(SampleRate),
             () =>
             {
-                foreach (EffectKind kind in kinds)
+                foreach (Sound.Others kind in kinds)
                 {
                     effects[(int)kind] = new AudioClip(kind.ToString(), EffectSynth.Build(kind, SampleRate), SampleRate);
                 }

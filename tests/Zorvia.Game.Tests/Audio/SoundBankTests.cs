@@ -63,7 +63,7 @@ public class SoundBankTests
     public void Effects_AreIndexedByTheirKind_AndAllDiffer()
     {
         SoundBank bank = Bank.Value;
-        foreach (EffectKind kind in Enum.GetValues<EffectKind>())
+        foreach (Sound.Others kind in Enum.GetValues<Sound.Others>())
         {
             Assert.Equal(kind.ToString(), bank.Effect(kind).Name);
             Assert.Same(bank.Effect(kind), bank.Effects[(int)kind]);

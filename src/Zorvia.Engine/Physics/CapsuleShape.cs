@@ -3,48 +3,13 @@ using RigidBodyShape = Jitter2.Collision.Shapes.RigidBodyShape;
 
 namespace Zorvia.Engine.Physics;
 
-/// <summary>A capsule along the object's y axis, centred on <see cref="CollisionShape.Center"/>.</summary>
-public sealed class CapsuleShape : CollisionShape
+/// <summary>A capsule along the object's y axis, centred on <see cref="CollisionShape.Center"/>; a height below twice the radius makes it a sphere.</summary>
+public sealed class CapsuleShape : UprightShape
 {
-    private float radius = 0.5f;
-    private float height = 2f;
-
-    /// <summary>Radius before the object's scale; the larger of the x and z scales applies.</summary>
-    public float Radius
-    {
-        get => radius;
-        set
-        {
-            if (radius == Positive(value, nameof(value)))
-            {
-                return;
-            }
-
-            radius = value;
-            GeometryChanged();
-        }
-    }
-
-    /// <summary>Total height, end caps included, before the object's y scale; below twice the radius it is a sphere.</summary>
-    public float Height
-    {
-        get => height;
-        set
-        {
-            if (height == Positive(value, nameof(value)))
-            {
-                return;
-            }
-
-            height = value;
-            GeometryChanged();
-        }
-    }
-
     internal (float Radius, float Length) Scaled(Vector3 scale)
     {
-        float r = MathF.Max(radius * Across(scale), MinimumExtent);
-        float total = height * MathF.Abs(scale.Y);
+        float r = MathF.Max(Radius * Across(scale), MinimumExtent);
+        float total = Height * MathF.Abs(scale.Y);
         return (r, MathF.Max(total - (2f * r), 0f));
     }
 

@@ -46,6 +46,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         };
         simulation.NarrowPhaseFilter = new ContactFilter(this);
         simulation.DynamicTree.Filter = MayTouch;
+        PairTable.Shrink(simulation.DynamicTree);
         rayPre = AcceptRayCandidate;
         rayPost = AcceptRayResult;
     }
@@ -62,6 +63,9 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
 
     /// <summary>Fixed steps simulated so far.</summary>
     public long StepCount { get; private set; }
+
+    /// <summary>Slots of the broad phase's candidate-pair table and the pairs in it now.</summary>
+    internal (int Slots, int Pairs) PairTableInfo => simulation.DynamicTree.HashSetInfo;
 
     /// <summary>The physics of <paramref name="world"/>, added to it on first use.</summary>
     public static PhysicsWorld Of(World world)

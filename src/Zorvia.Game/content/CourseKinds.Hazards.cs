@@ -137,11 +137,13 @@ public static partial class CourseKinds
     private static void MakeHammer(SceneObject o, JsonNode e)
     {
         const float reach = 2.6f;
-        Shape(o, "Hub", Mesh.UnitSphere, Lit(Iron), Vector3.Zero, new Vector3(0.7f));
-        Shape(o, "Arm", Pole, Lit(Bark), new Vector3(0f, -reach / 2f, 0f), new Vector3(0.3f, reach, 0.3f));
-        Shape(o, "Head", Mesh.UnitCube, Lit(Red), new Vector3(0f, -reach, 0f), new Vector3(1.4f, 1f, 1f));
-        HitBox(o, new Vector3(0f, -reach, 0f), new Vector3(1.25f, 0.9f, 0.9f));
-        o.AddComponent<Hammer>(h =>
+        Stand(o, e, alongCourse: true);
+        SceneObject swing = Child(o, "Swing", Vector3.Zero);
+        Shape(swing, "Hub", Mesh.UnitSphere, Lit(Iron), Vector3.Zero, new Vector3(0.7f));
+        Shape(swing, "Arm", Pole, Lit(Bark), new Vector3(0f, -reach / 2f, 0f), new Vector3(0.3f, reach, 0.3f));
+        Shape(swing, "Head", Mesh.UnitCube, Lit(Red), new Vector3(0f, -reach, 0f), new Vector3(1.4f, 1f, 1f));
+        HitBox(swing, new Vector3(0f, -reach, 0f), new Vector3(1.25f, 0.9f, 0.9f));
+        swing.AddComponent<Hammer>(h =>
         {
             h.direction = Param(e, "direction", h.direction);
             h.waitTime = Param(e, "waitTime", h.waitTime);
@@ -153,12 +155,13 @@ public static partial class CourseKinds
     private static void MakePendulum(SceneObject o, JsonNode e)
     {
         const float reach = 5.6f;
-        o.Placement.LocalEulerAngles = new Vector3(0f, 90f, 72.8f * Param(e, "direction", 1));
-        Shape(o, "Hub", Mesh.UnitSphere, Lit(Iron), Vector3.Zero, new Vector3(0.6f));
-        Shape(o, "Arm", Pole, Lit(Iron), new Vector3(0f, -reach / 2f, 0f), new Vector3(0.22f, reach, 0.22f));
-        Shape(o, "Head", Pole, Lit(Red), new Vector3(0f, -reach, 0f), new Vector3(1.3f, 1.1f, 1.3f), new Vector3(90f, 0f, 0f));
-        HitBox(o, new Vector3(0f, -reach, 0f), new Vector3(1.1f, 1f, 1.1f));
-        o.AddComponent<Hammer2>(h =>
+        Stand(o, e, alongCourse: false);
+        SceneObject swing = Child(o, "Swing", Vector3.Zero, new Vector3(0f, 90f, 72.8f * Param(e, "direction", 1)));
+        Shape(swing, "Hub", Mesh.UnitSphere, Lit(Iron), Vector3.Zero, new Vector3(0.6f));
+        Shape(swing, "Arm", Pole, Lit(Iron), new Vector3(0f, -reach / 2f, 0f), new Vector3(0.22f, reach, 0.22f));
+        Shape(swing, "Head", Pole, Lit(Red), new Vector3(0f, -reach, 0f), new Vector3(1.3f, 1.1f, 1.3f), new Vector3(90f, 0f, 0f));
+        HitBox(swing, new Vector3(0f, -reach, 0f), new Vector3(1.1f, 1f, 1.1f));
+        swing.AddComponent<Hammer2>(h =>
         {
             h.direction = Param(e, "direction", h.direction);
             Radius(h, e);
@@ -169,15 +172,50 @@ public static partial class CourseKinds
     private static void MakeSpinner(SceneObject o, JsonNode e)
     {
         float reach = Param(e, "reach", 1.8f);
-        Shape(o, "Hub", Pole, Lit(Iron), Vector3.Zero, new Vector3(0.6f, 0.5f, 0.6f), new Vector3(90f, 0f, 0f));
+        Stand(o, e, alongCourse: true);
+        SceneObject swing = Child(o, "Swing", Vector3.Zero);
+        Shape(swing, "Hub", Pole, Lit(Iron), Vector3.Zero, new Vector3(0.6f, 0.5f, 0.6f), new Vector3(90f, 0f, 0f));
         foreach (float angle in (float[])[0f, 90f])
         {
-            SceneObject bar = Child(o, "Bar", Vector3.Zero, new Vector3(0f, 0f, angle));
+            SceneObject bar = Child(swing, "Bar", Vector3.Zero, new Vector3(0f, 0f, angle));
             Shape(bar, "Blade", Mesh.UnitCube, Lit(Red), Vector3.Zero, new Vector3(2f * reach, 0.35f, 0.35f));
             HitBox(bar, Vector3.Zero, new Vector3((2f * reach) - 0.1f, 0.28f, 0.28f));
         }
 
-        o.AddComponent<CRotate>(r => r.speed = Param(e, "speed", 120f));
+        swing.AddComponent<CRotate>(r => r.speed = Param(e, "speed", 120f));
+    }
+
+    // What a turning piece hangs on, still while the piece turns: an axle out of the hub, a bracket out past the
+    // course's edge on the hub's side and a post from there down into the water. The piece turns on the child
+    // "Swing". A piece that turns across the course (hammer, spinner) has its axle along the course, out behind
+    // its sweep; a pendulum swinging along the course has its axle across it, straight to the bracket.
+    private static void Stand(SceneObject o, JsonNode e, bool alongCourse)
+    {
+        const float thickness = 0.3f;
+        const float behind = 0.9f;
+        const float postX = 3.4f;
+        const float water = 12.5f;
+        Vector3 at = e.TryGet("position", out JsonNode position) ? position.AsVector3() : Vector3.Zero;
+        float side = at.X > 0f ? 1f : -1f;
+        float outward = side * MathF.Max(postX - MathF.Abs(at.X), 0.8f);
+        Vector3 axleEnd = alongCourse ? new Vector3(0f, 0f, behind) : new Vector3(outward, 0f, 0f);
+        Vector3 bracketEnd = axleEnd with { X = outward };
+        Vector3 foot = bracketEnd with { Y = -(at.Y + water) };
+        SceneObject stand = Child(o, "Stand", Vector3.Zero);
+        Beam(stand, "Axle", Vector3.Zero, axleEnd, thickness);
+        if (alongCourse)
+        {
+            Beam(stand, "Bracket", axleEnd, bracketEnd, thickness);
+        }
+
+        Beam(stand, "Post", bracketEnd, foot, thickness * 1.4f);
+    }
+
+    // An iron bar between two points on a line along one of the axes, its ends squared off past the points.
+    private static void Beam(SceneObject parent, string name, Vector3 from, Vector3 to, float thickness)
+    {
+        Vector3 size = Vector3.Abs(to - from) + new Vector3(thickness);
+        Shape(parent, name, Mesh.UnitCube, Lit(Iron), (from + to) / 2f, size);
     }
 
     // A tyre standing on the course, its axle along the course, rolling to and fro across it.

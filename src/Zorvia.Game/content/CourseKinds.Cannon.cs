@@ -24,11 +24,15 @@ public static partial class CourseKinds
         reader.Allow<Cannon>();
     }
 
-    // A dark barrel on a wheeled carriage, on a plinth level with the course; it fires along its own forward axis,
-    // which the element's "rotation" turns: [0, 180, 0] towards the oncoming ball, [0, ±90, 0] across the course.
+    // A dark barrel on a wheeled carriage, on a plinth level with the course and a column down into the water (under
+    // the floor where the cannon stands on the course); it fires along its own forward axis, which the element's
+    // "rotation" turns: [0, 180, 0] towards the oncoming ball, [0, ±90, 0] across the course.
     private static void MakeCannon(SceneObject o, JsonNode e)
     {
+        float height = e.TryGet("position", out JsonNode position) ? position.AsVector3().Y : 0f;
+        float column = height + 12.5f - 1f;
         Shape(o, "Plinth", Mesh.UnitCube, Lit(Iron), new Vector3(0f, -0.5f, 0f), new Vector3(1.5f, 1f, 1.8f));
+        Shape(o, "Column", Pole, Lit(Iron), new Vector3(0f, -1f - (column / 2f), 0f), new Vector3(0.9f, column, 0.9f));
         Shape(o, "Carriage", Mesh.UnitCube, Lit(Carriage), new Vector3(0f, 0.2f, -0.1f), new Vector3(1f, 0.4f, 1.4f));
         foreach (float side in (float[])[-1f, 1f])
         {

@@ -9,6 +9,9 @@ namespace Zorvia.Engine.Raylib;
 /// </summary>
 internal sealed class SceneShaders : IDisposable
 {
+    // Lighting is worked out at the vertices: the course is made of flat faces, whose light is the same all over,
+    // and software GL spends most of a frame on fragments. Only the fog, which changes along a face, and the
+    // texture are taken per fragment.
     private const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -16,19 +19,38 @@ internal sealed class SceneShaders : IDisposable
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 emissiveColor;
+        uniform float unlit;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
+        out vec3 fragColor;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
-            // Normals of a stretched box must stay square to its faces: for a rotation times a scale the
-            // inverse transpose is the matrix itself over the squared scale, far cheaper than inverse().
-            mat3 m = mat3(instanceTransform);
-            vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-            fragNormal = m * (vertexNormal / scale2);
+            vec3 color = colDiffuse.rgb;
+            if (unlit < 0.5)
+            {
+                // Normals of a stretched box must stay square to its faces: for a rotation times a scale the
+                // inverse transpose is the matrix itself over the squared scale, far cheaper than inverse().
+                mat3 m = mat3(instanceTransform);
+                vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+                vec3 n = normalize(m * (vertexNormal / scale2));
+                float direct = max(dot(n, -lightDirection), 0.0);
+                // More of the ambient light comes from the sky above than from below.
+                float sky = mix(0.75, 1.05, 0.5 + 0.5 * n.y);
+                color *= ambientColor * sky + lightColor * direct;
+
+                // A soft shoulder instead of a hard clip keeps sunlit pale tops from washing out flat.
+                vec3 over = max(color - 0.8, 0.0);
+                color = min(color, 0.8) + 0.2 * (1.0 - exp(-over * 5.0));
+            }
+            fragColor = color + emissiveColor;
             gl_Position = mvp * world;
         }
         """;
@@ -37,37 +59,19 @@ internal sealed class SceneShaders : IDisposable
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
+        in vec3 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform vec3 emissiveColor;
-        uniform float unlit;
         uniform vec3 cameraPosition;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
-            vec3 color = base.rgb;
-            if (unlit < 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                float direct = max(dot(n, -lightDirection), 0.0);
-                // More of the ambient light comes from the sky above than from below.
-                float sky = mix(0.75, 1.05, 0.5 + 0.5 * n.y);
-                color = base.rgb * (ambientColor * sky + lightColor * direct);
-
-                // A soft shoulder instead of a hard clip keeps sunlit pale tops from washing out flat.
-                vec3 over = max(color - 0.8, 0.0);
-                color = min(color, 0.8) + 0.2 * (1.0 - exp(-over * 5.0));
-            }
-            color += emissiveColor;
+            vec4 texel = texture(texture0, fragTexCoord);
+            vec3 color = texel.rgb * fragColor;
             float fog = fogParams.z * clamp((distance(fragPosition, cameraPosition) - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog), base.a);
+            finalColor = vec4(mix(color, fogColor, fog), texel.a * colDiffuse.a);
         }
         """;
 

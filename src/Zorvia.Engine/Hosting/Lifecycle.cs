@@ -1,5 +1,4 @@
 using Zorvia.Engine.Objects;
-using Zorvia.Engine.Physics;
 
 namespace Zorvia.Engine.Hosting;
 
@@ -266,8 +265,8 @@ internal sealed class Lifecycle
         FixedUpdates.Compact();
     }
 
-    /// <summary>Tells a behaviour of a contact or trigger, unless it has gone meanwhile.</summary>
-    public void Notify(Behaviour behaviour, Contact contact, Action<Behaviour, Contact> callback)
+    /// <summary>Tells a behaviour of a contact or trigger of either physics, unless it has gone meanwhile.</summary>
+    public void Notify<T>(Behaviour behaviour, T what, Action<Behaviour, T> callback)
     {
         if (!behaviour.IsAlive || !behaviour.InActiveTree)
         {
@@ -276,7 +275,7 @@ internal sealed class Lifecycle
 
         try
         {
-            callback(behaviour, contact);
+            callback(behaviour, what);
         }
         catch (Exception e)
         {

@@ -1,12 +1,13 @@
 using System.Collections;
 using Zorvia.Engine.Physics;
+using Zorvia.Engine.Physics2D;
 using Zorvia.Engine.Routines;
 
 namespace Zorvia.Engine.Objects;
 
 /// <summary>
 /// A component with callbacks: creation, enable, once before the first frame, every frame, late every frame,
-/// every fixed step, disable, destroy, contacts and triggers, and the app's pause, focus and quit.
+/// every fixed step, disable, destroy, contacts and triggers of the physics and of the flat physics, and the app's pause, focus and quit.
 /// </summary>
 public abstract class Behaviour : Component
 {
@@ -152,6 +153,26 @@ public abstract class Behaviour : Component
 
     /// <summary>The overlap with a trigger volume ended.</summary>
     protected internal virtual void OnTriggerExit(Contact contact)
+    {
+    }
+
+    /// <summary>A flat shape of this object and <paramref name="other"/> began to overlap, one of them a trigger.</summary>
+    protected internal virtual void OnTriggerEnter2D(Shape2D other)
+    {
+    }
+
+    /// <summary>The overlap of a flat shape of this object and <paramref name="other"/>, one of them a trigger, ended.</summary>
+    protected internal virtual void OnTriggerExit2D(Shape2D other)
+    {
+    }
+
+    /// <summary>A solid flat shape of this object began to touch another solid flat shape.</summary>
+    protected internal virtual void OnCollisionEnter2D(Collision2D collision)
+    {
+    }
+
+    /// <summary>A solid flat shape of this object stopped touching another solid flat shape.</summary>
+    protected internal virtual void OnCollisionExit2D(Collision2D collision)
     {
     }
 

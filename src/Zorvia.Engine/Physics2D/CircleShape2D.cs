@@ -23,4 +23,12 @@ public sealed class CircleShape2D : Shape2D
         float reach = WorldRadius + radius;
         return Vector2.DistanceSquared(Centre, centre) <= reach * reach;
     }
+
+    internal override bool OverlapsBox(Vector2 centre, Vector2 halfSize)
+    {
+        Vector2 own = Centre;
+        Vector2 nearest = Vector2.Clamp(own, centre - halfSize, centre + halfSize);
+        float radius = WorldRadius;
+        return Vector2.DistanceSquared(nearest, own) <= radius * radius;
+    }
 }

@@ -1,25 +1,25 @@
-using Zorvia.Engine.Physics;
+using Zorvia.Engine.Physics2D;
 
 namespace Zorvia.Game.Hazards;
 
 /// <summary>
-/// Hands its object's trigger and contact notifications to whoever fills its slots; an empty slot ignores them.
-/// It relays the 3D physics, the only physics the course has.
+/// Hands its object's flat trigger and collision notifications to whoever fills its slots; an empty slot ignores
+/// them. The trigger slots get the other shape, the collision slots the collision.
 /// </summary>
 public sealed class CollisionTrigger : Behaviour
 {
 #pragma warning disable CA1051 // Slots filled from outside, as plain fields.
-    public Action<Contact>? onTriggerEnter;
-    public Action<Contact>? onTriggerExit;
-    public Action<Contact>? onCollisionEnter;
-    public Action<Contact>? onCollisionExit;
+    public Action<Shape2D>? onTriggerEnter;
+    public Action<Shape2D>? onTriggerExit;
+    public Action<Collision2D>? onCollisionEnter;
+    public Action<Collision2D>? onCollisionExit;
 #pragma warning restore CA1051
 
-    protected override void OnTriggerEnter(Contact contact) => onTriggerEnter?.Invoke(contact);
+    protected override void OnTriggerEnter2D(Shape2D other) => onTriggerEnter?.Invoke(other);
 
-    protected override void OnTriggerExit(Contact contact) => onTriggerExit?.Invoke(contact);
+    protected override void OnTriggerExit2D(Shape2D other) => onTriggerExit?.Invoke(other);
 
-    protected override void OnContactEnter(Contact contact) => onCollisionEnter?.Invoke(contact);
+    protected override void OnCollisionEnter2D(Collision2D collision) => onCollisionEnter?.Invoke(collision);
 
-    protected override void OnContactExit(Contact contact) => onCollisionExit?.Invoke(contact);
+    protected override void OnCollisionExit2D(Collision2D collision) => onCollisionExit?.Invoke(collision);
 }

@@ -1,20 +1,20 @@
 using System.Numerics;
-using Zorvia.Engine.Physics;
+using Zorvia.Engine.Physics2D;
 
 namespace Zorvia.Game.Hazards;
 
 /// <summary>
-/// Follows its target in x and y every physics step, keeping its own z. The course has no flat physics, so the
-/// object's own body (kinematic, so that it pushes) is moved instead, or its placement when it has none.
+/// Follows its target in x and y every physics step, keeping its own z: its flat body is moved there by the flat
+/// physics' kinematic move, or its placement directly when the object has no flat body.
 /// </summary>
 public sealed class Rb2DFollowTarget : Behaviour
 {
 #pragma warning disable CA1051 // Level data and the looked-up body.
     public SceneObject? target;
-    public PhysicsBody? rb;
+    public PhysicsBody2D? rb;
 #pragma warning restore CA1051
 
-    protected override void Start() => rb = GetComponent<PhysicsBody>();
+    protected override void Start() => rb = GetComponent<PhysicsBody2D>();
 
     protected override void FixedUpdate()
     {
@@ -23,14 +23,14 @@ public sealed class Rb2DFollowTarget : Behaviour
             return;
         }
 
-        Vector3 to = target.Placement.Position with { Z = Placement.Position.Z };
+        Vector3 at = target.Placement.Position;
         if (rb != null)
         {
-            rb.MovePosition(to);
+            rb.MovePosition(new Vector2(at.X, at.Y));
         }
         else
         {
-            Placement.Position = to;
+            Placement.Position = at with { Z = Placement.Position.Z };
         }
     }
 }

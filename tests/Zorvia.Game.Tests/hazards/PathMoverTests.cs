@@ -1,6 +1,6 @@
 using System.Numerics;
 using Zorvia.Engine.Objects;
-using Zorvia.Engine.Physics;
+using Zorvia.Engine.Physics2D;
 using Zorvia.Engine.Tweening;
 using Zorvia.Game.Hazards;
 
@@ -168,17 +168,24 @@ public class PathMoverTests
         using var scene = new HazardScene(frameTime: 0.02);
         SceneObject target = Marker(scene, "target", new Vector3(3f, 4f, 50f));
         Rb2DFollowTarget follower = scene.Add<Rb2DFollowTarget>(new Vector3(0f, 0f, 7f), f => f.target = target);
+        follower.Object.AddComponent<CircleShape2D>(s => s.Radius = 0.25f);
         if (withBody)
         {
-            follower.Object.AddComponent<BoxShape>();
-            follower.Object.AddComponent<PhysicsBody>(b => b.Kind = BodyKind.Kinematic);
+            follower.Object.AddComponent<PhysicsBody2D>();
         }
+
+        // A flat trigger where the target stands: only a body's shape pairs with it.
+        var entered = new List<Shape2D>();
+        SceneObject zone = Marker(scene, "zone", new Vector3(3f, 4f, 0f));
+        zone.AddComponent<CircleShape2D>(s => (s.Radius, s.IsTrigger) = (0.25f, true));
+        zone.AddComponent<CollisionTrigger>(r => r.onTriggerEnter = entered.Add);
 
         Rb2DFollowTarget idle = scene.Add<Rb2DFollowTarget>(new Vector3(1f, 1f, 1f));
 
         scene.Frames(2);
         Assert.Equal(new Vector3(3f, 4f, 7f), follower.Placement.Position);
-        Assert.Equal(withBody, follower.rb != null);
+        Assert.Same(follower.GetComponent<PhysicsBody2D>(), follower.rb);
+        Assert.Equal(withBody ? [follower.GetComponent<CircleShape2D>()!] : [], entered);
 
         target.Placement.Position = new Vector3(-1f, 2f, 0f);
         scene.Frames(1);

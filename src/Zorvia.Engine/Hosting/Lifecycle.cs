@@ -12,6 +12,7 @@ internal sealed class Lifecycle
     private readonly World world;
     private readonly List<Component> pendingCreation = [];
     private readonly List<SceneObject> pendingObjectRemovals = [];
+    private readonly List<Behaviour> listeners = [];
     private readonly List<Component> pendingComponentRemovals = [];
     private List<Behaviour> startQueue = [];
     private List<Behaviour> startPass = [];
@@ -263,6 +264,44 @@ internal sealed class Lifecycle
         }
 
         FixedUpdates.Compact();
+    }
+
+    /// <summary>True when the object has a behaviour, which a notification could reach.</summary>
+    public static bool HasBehaviour(SceneObject obj)
+    {
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Tells every behaviour of an object of a contact or trigger of either physics.</summary>
+    public void NotifyAll<T>(SceneObject obj, T what, Action<Behaviour, T> callback)
+    {
+        // A callback may add or remove components: tell the ones there when the notification began. A callback
+        // may also start another notification, which stacks its listeners above these.
+        IReadOnlyList<Component> components = obj.Components;
+        int start = listeners.Count;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour b)
+            {
+                listeners.Add(b);
+            }
+        }
+
+        for (int i = start; i < listeners.Count; i++)
+        {
+            Notify(listeners[i], what, callback);
+        }
+
+        listeners.RemoveRange(start, listeners.Count - start);
     }
 
     /// <summary>Tells a behaviour of a contact or trigger of either physics, unless it has gone meanwhile.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Zorvia.Engine.Hosting;
 using Zorvia.Engine.Objects;
 
 namespace Zorvia.Engine.Physics;
@@ -30,7 +31,6 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactPair> overlaps = [];
     private readonly HashSet<long> overlapsBegun = [];
     private readonly List<ContactPair> pendingExits = [];
-    private readonly List<Behaviour> listeners = [];
     private List<StepEvent> stepEvents = [];
     private List<StepEvent> deliveredEvents = [];
 
@@ -263,7 +263,7 @@ public sealed partial class PhysicsWorld
             bodyObject = null;
         }
 
-        if (!HasBehaviour(own) && (bodyObject == null || !HasBehaviour(bodyObject)))
+        if (!Lifecycle.HasBehaviour(own) && (bodyObject == null || !Lifecycle.HasBehaviour(bodyObject)))
         {
             return;
         }
@@ -280,45 +280,10 @@ public sealed partial class PhysicsWorld
         }
 
         var contact = new Contact(other.Shape.Object, other.Shape, seen);
-        Notify(own, contact, callback);
+        world.Lifecycle.NotifyAll(own, contact, callback);
         if (bodyObject != null)
         {
-            Notify(bodyObject, contact, callback);
+            world.Lifecycle.NotifyAll(bodyObject, contact, callback);
         }
-    }
-
-    private static bool HasBehaviour(SceneObject obj)
-    {
-        IReadOnlyList<Component> components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Behaviour)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private void Notify(SceneObject obj, Contact contact, Action<Behaviour, Contact> callback)
-    {
-        // A callback may add or remove components: tell the ones there when the notification began.
-        IReadOnlyList<Component> components = obj.Components;
-        int start = listeners.Count;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Behaviour b)
-            {
-                listeners.Add(b);
-            }
-        }
-
-        for (int i = start; i < listeners.Count; i++)
-        {
-            world.Lifecycle.Notify(listeners[i], contact, callback);
-        }
-
-        listeners.RemoveRange(start, listeners.Count - start);
     }
 }

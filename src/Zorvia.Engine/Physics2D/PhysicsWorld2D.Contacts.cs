@@ -1,3 +1,4 @@
+using Zorvia.Engine.Hosting;
 using Zorvia.Engine.Objects;
 
 namespace Zorvia.Engine.Physics2D;
@@ -19,7 +20,6 @@ public sealed partial class PhysicsWorld2D
 
     private readonly Dictionary<long, OverlapPair2D> pairs = [];
     private readonly List<OverlapPair2D> pendingExits = [];
-    private readonly List<Behaviour> listeners = [];
     private List<StepEvent> stepEvents = [];
     private List<StepEvent> deliveredEvents = [];
 
@@ -147,10 +147,10 @@ public sealed partial class PhysicsWorld2D
     private void TellTrigger(ShapeRecord2D side, SceneObject? bodyObject, ShapeRecord2D other, Action<Behaviour, Shape2D> callback)
     {
         SceneObject own = side.Shape.Object;
-        Notify(own, other.Shape, callback);
+        world.Lifecycle.NotifyAll(own, other.Shape, callback);
         if (bodyObject != null && bodyObject != own)
         {
-            Notify(bodyObject, other.Shape, callback);
+            world.Lifecycle.NotifyAll(bodyObject, other.Shape, callback);
         }
     }
 
@@ -163,51 +163,16 @@ public sealed partial class PhysicsWorld2D
             bodyObject = null;
         }
 
-        if (!HasBehaviour(own) && (bodyObject == null || !HasBehaviour(bodyObject)))
+        if (!Lifecycle.HasBehaviour(own) && (bodyObject == null || !Lifecycle.HasBehaviour(bodyObject)))
         {
             return;
         }
 
         var collision = new Collision2D(other.Shape.Object, other.Shape, side.Shape, otherBody);
-        Notify(own, collision, callback);
+        world.Lifecycle.NotifyAll(own, collision, callback);
         if (bodyObject != null)
         {
-            Notify(bodyObject, collision, callback);
+            world.Lifecycle.NotifyAll(bodyObject, collision, callback);
         }
-    }
-
-    private static bool HasBehaviour(SceneObject obj)
-    {
-        IReadOnlyList<Component> components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Behaviour)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private void Notify<T>(SceneObject obj, T argument, Action<Behaviour, T> callback)
-    {
-        // A callback may add or remove components: tell the ones there when the notification began.
-        IReadOnlyList<Component> components = obj.Components;
-        int start = listeners.Count;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Behaviour b)
-            {
-                listeners.Add(b);
-            }
-        }
-
-        for (int i = start; i < listeners.Count; i++)
-        {
-            world.Lifecycle.Notify(listeners[i], argument, callback);
-        }
-
-        listeners.RemoveRange(start, listeners.Count - start);
     }
 }

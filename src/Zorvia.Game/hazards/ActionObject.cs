@@ -27,17 +27,6 @@ public class ActionObject : Behaviour
     public Animator? anim;
 #pragma warning restore CA1051
 
-    /// <summary>The action: enables the animation and marks the object as acted. Overrides call this first.</summary>
-    public virtual void DoAction()
-    {
-        if (anim != null)
-        {
-            anim.Enabled = true;
-        }
-
-        doingAction = true;
-    }
-
     /// <summary>The start-up step; overrides run this first.</summary>
     protected virtual void OnStartUp()
     {
@@ -51,6 +40,17 @@ public class ActionObject : Behaviour
         {
             DoAction();
         }
+    }
+
+    /// <summary>The action: enables the animation and marks the object as acted. Overrides call this first.</summary>
+    public virtual void DoAction()
+    {
+        if (anim != null)
+        {
+            anim.Enabled = true;
+        }
+
+        doingAction = true;
     }
 
     protected sealed override void Start() => OnStartUp();

@@ -38,6 +38,10 @@ public class SwingingHazardTests
 
         double start = Trigger(scene, ball);
 
+        // No ease is given, so the turn eases out: 40% of the way through its 0.35 s it is well past 40% of the turn.
+        scene.RunUntil(start + 0.14);
+        Assert.InRange(meter.Degrees * direction, 100f, 112f);
+
         // Two turns done and the third not yet begun.
         scene.RunUntil(start + waitTime + 0.35 + 0.05);
         Assert.Equal(direction * 360f, meter.Degrees, 1);
@@ -67,9 +71,11 @@ public class SwingingHazardTests
 
         double start = Trigger(scene, ball);
 
-        // Partway through the first swing it is already turning the "out" way.
-        scene.RunUntil(start + 0.15);
+        // Partway through the first swing it is already turning the "out" way, slowly at first (it eases in): at 40%
+        // of the swing's time it has covered about a fifth of the arc.
+        scene.RunUntil(start + 0.14);
         Assert.True(Math.Sign(meter.Degrees) == -Math.Sign(direction), $"first swing went {meter.Degrees} degrees");
+        Assert.InRange(meter.Degrees / -arc, 0.15f, 0.25f);
         Assert.Empty(scene.Played());
 
         // (elapsed seconds, expected turn from the rest position, thuds so far)

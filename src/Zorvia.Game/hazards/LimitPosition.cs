@@ -16,6 +16,6 @@ public sealed class LimitPosition : Behaviour
         Placement.Position = new Vector3(Limit(p.X, minXAndY.X, maxXAndY.X), Limit(p.Y, minXAndY.Y, maxXAndY.Y), p.Z);
     }
 
-    // The minimum wins over the maximum if the data ever crosses them.
+    // The minimum is checked first: with crossed limits a value below the minimum gets the minimum, any other the maximum.
     private static float Limit(float value, float min, float max) => value < min ? min : value > max ? max : value;
 }

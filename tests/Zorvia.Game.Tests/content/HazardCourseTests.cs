@@ -1,4 +1,6 @@
+using Zorvia.Engine.Physics;
 using Zorvia.Game.Core;
+using Zorvia.Game.Hazards;
 
 namespace Zorvia.Game.Tests.Content;
 
@@ -103,5 +105,28 @@ public class HazardCourseTests
             "[[0, 0], [11.5, 0], [13.5, -2.2], [80, -2.2]]");
         course.RunUntilPast(50f);
         Assert.True(course.BallAlive);
+    }
+
+    // The ball uses up the narrow piece's volume either way; only a platform that waits for the ball slides.
+    [Theory]
+    [InlineData(false, -2f)]
+    [InlineData(true, 0f)]
+    public void TheBallOnANarrowPiece_SlidesItsPlatformOnce_UnlessThePlatformMovesOnItsOwn(bool isAuto, float slidX)
+    {
+        using var course = new TestCourse(
+            """
+            { "kind": "floor", "position": [0, -0.5, 5], "scale": [5, 1, 10] },
+            { "kind": "platform", "position": [0, 0, 10], "params": { "direction": "Left", "width": 5, "length": 12 } }
+            """);
+        Platform platform = Assert.Single(course.World.FindObjectsOfType<Platform>());
+        platform.isAuto = isAuto;
+        BoxShape narrow = Assert.Single(platform.Object.GetComponentsInChildren<BoxShape>(), s => s.IsTrigger);
+        Assert.Equal("Narrow", narrow.Object.Tag);
+
+        course.RunUntilPast(18f);
+
+        Assert.True(course.BallAlive);
+        Assert.False(narrow.Enabled);
+        Assert.Equal(slidX, platform.Placement.Position.X, 3);
     }
 }

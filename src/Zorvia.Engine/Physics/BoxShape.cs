@@ -30,6 +30,8 @@ public sealed class BoxShape : CollisionShape
     /// <summary>Full extents after a scale (each axis by its own).</summary>
     internal Vector3 ScaledSize(Vector3 scale) => Vector3.Max(size * Vector3.Abs(scale), new Vector3(MinimumExtent));
 
+    private protected override Vector3 ExtentsIn(Matrix4x4 rotation, Vector3 scale) => TurnedBox(rotation, ScaledSize(scale) * 0.5f);
+
     internal override RigidBodyShape CreatePrimitive(ShapeRecord record, Vector3 scale) => new OwnedBox(record, ScaledSize(scale).ToJitter());
 
     internal override void ResizePrimitive(RigidBodyShape primitive, Vector3 scale) => ((OwnedBox)primitive).Size = ScaledSize(scale).ToJitter();

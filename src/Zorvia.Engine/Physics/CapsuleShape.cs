@@ -13,6 +13,13 @@ public sealed class CapsuleShape : UprightShape
         return (r, MathF.Max(total - (2f * r), 0f));
     }
 
+    // The segment between the caps' centres, turned, widened by the radius all round.
+    private protected override Vector3 ExtentsIn(Matrix4x4 rotation, Vector3 scale)
+    {
+        (float r, float length) = Scaled(scale);
+        return (Vector3.Abs(UpAxis(rotation)) * (length * 0.5f)) + new Vector3(r);
+    }
+
     internal override RigidBodyShape CreatePrimitive(ShapeRecord record, Vector3 scale)
     {
         (float r, float length) = Scaled(scale);

@@ -109,8 +109,21 @@ public abstract class CollisionShape : Component
     /// <summary>The body this shape is part of, or null for a static collider (or before its first step).</summary>
     public PhysicsBody? Body => Record?.Body?.Body;
 
+    /// <summary>Half-sizes, along the world axes, of the box that bounds the shape as its object is placed now.</summary>
+    public Vector3 BoundsExtents
+    {
+        get
+        {
+            Placement placement = Placement;
+            return ExtentsIn(Matrix4x4.CreateFromQuaternion(placement.Rotation), placement.LossyScale);
+        }
+    }
+
     [field: NotCopied]
     internal ShapeRecord? Record { get; set; }
+
+    /// <summary>World-axis half-sizes of the shape turned by <paramref name="rotation"/> (rows: the object's axes) and sized for <paramref name="scale"/>.</summary>
+    private protected abstract Vector3 ExtentsIn(Matrix4x4 rotation, Vector3 scale);
 
     /// <summary>Builds the simulation primitive for the object's current scale.</summary>
     internal abstract RigidBodyShape CreatePrimitive(ShapeRecord record, Vector3 scale);
@@ -142,6 +155,15 @@ public abstract class CollisionShape : Component
 
         return value;
     }
+
+    /// <summary>World-axis half-sizes of a box with half-sizes <paramref name="half"/> along the object's axes.</summary>
+    private protected static Vector3 TurnedBox(Matrix4x4 r, Vector3 half) => new(
+        (MathF.Abs(r.M11) * half.X) + (MathF.Abs(r.M21) * half.Y) + (MathF.Abs(r.M31) * half.Z),
+        (MathF.Abs(r.M12) * half.X) + (MathF.Abs(r.M22) * half.Y) + (MathF.Abs(r.M32) * half.Z),
+        (MathF.Abs(r.M13) * half.X) + (MathF.Abs(r.M23) * half.Y) + (MathF.Abs(r.M33) * half.Z));
+
+    /// <summary>The object's y axis in the world, the axis of an upright shape.</summary>
+    private protected static Vector3 UpAxis(Matrix4x4 r) => new(r.M21, r.M22, r.M23);
 
     /// <summary>Largest absolute scale of the axes across a round shape.</summary>
     private protected static float Across(Vector3 scale) => MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));

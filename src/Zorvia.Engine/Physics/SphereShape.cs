@@ -27,6 +27,8 @@ public sealed class SphereShape : CollisionShape
     internal float ScaledRadius(Vector3 scale) =>
         MathF.Max(radius * MathF.Max(Across(scale), MathF.Abs(scale.Y)), MinimumExtent);
 
+    private protected override Vector3 ExtentsIn(Matrix4x4 rotation, Vector3 scale) => new(ScaledRadius(scale));
+
     internal override RigidBodyShape CreatePrimitive(ShapeRecord record, Vector3 scale) => new OwnedSphere(record, ScaledRadius(scale));
 
     internal override void ResizePrimitive(RigidBodyShape primitive, Vector3 scale) => ((OwnedSphere)primitive).Radius = ScaledRadius(scale);

@@ -4,9 +4,9 @@ using Zorvia.Engine.Physics;
 namespace Zorvia.Game.Hazards;
 
 /// <summary>
-/// Keeps a fast body from passing through thin things between two physics steps: when it moved further than its
-/// own smallest half-size, the way it came is ray cast, and it is stopped in front of a solid shape or made to
-/// enter a trigger volume it skipped.
+/// Keeps a fast body from passing through thin things between two physics steps: when it moved further than the
+/// smallest half-size of its shape's bounding box, the way it came is ray cast, and it is stopped in front of a
+/// solid shape or made to enter a trigger volume it skipped.
 /// </summary>
 public sealed class DontGoThroughThings : Behaviour
 {
@@ -34,7 +34,7 @@ public sealed class DontGoThroughThings : Behaviour
         myRigidbody = GetComponent<PhysicsBody>();
         myCollider = GetComponent<CollisionShape>();
         previousPosition = myRigidbody!.Placement.Position;
-        minimumExtent = SmallestHalfSize(myCollider!);
+        minimumExtent = MinOf(myCollider!.BoundsExtents);
         partialExtent = minimumExtent * (1f - skinWidth);
         sqrMinimumExtent = minimumExtent * minimumExtent;
     }
@@ -97,20 +97,6 @@ public sealed class DontGoThroughThings : Behaviour
 
         hit = default;
         return false;
-    }
-
-    private static float SmallestHalfSize(CollisionShape shape)
-    {
-        Vector3 scale = Vector3.Abs(shape.Placement.LossyScale);
-        float across = MathF.Max(scale.X, scale.Z);
-        return shape switch
-        {
-            BoxShape box => MinOf(box.Size * scale * 0.5f),
-            SphereShape sphere => sphere.Radius * MathF.Max(across, scale.Y),
-            CapsuleShape capsule => MathF.Min(capsule.Radius * across, capsule.Height * scale.Y * 0.5f),
-            CylinderShape cylinder => MathF.Min(cylinder.Radius * across, cylinder.Height * scale.Y * 0.5f),
-            _ => 0f,
-        };
     }
 
     private static float MinOf(Vector3 v) => MathF.Min(v.X, MathF.Min(v.Y, v.Z));

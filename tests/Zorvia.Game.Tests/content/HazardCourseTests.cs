@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zorvia.Engine.Physics;
 using Zorvia.Game.Core;
 using Zorvia.Game.Hazards;
@@ -90,6 +91,42 @@ public class HazardCourseTests
         {
             Assert.InRange(course.HighestBall, 4.5f, 6f);
         }
+    }
+
+    [Fact]
+    public void ASpringPad_SpringsOnce_AndTheBallRollsBackOverItWithoutASecondPush()
+    {
+        using var course = new TestCourse(
+            """
+            { "kind": "floor", "position": [0, -0.5, 30], "scale": [5, 1, 60] },
+            { "kind": "pusher", "position": [0, -0.48, 20.75], "scale": [3, 1, 1.5] }
+            """);
+        Pusher pad = Assert.Single(course.World.FindObjectsOfType<Pusher>());
+        float home = pad.Placement.Position.Y;
+        Ball ball = Ball.instance!;
+        int flights = 0;
+        ball.onBeginFlying = () => flights++;
+        course.RunUntilPast(32f);
+        Assert.Equal(1, flights);
+        Assert.False(pad.GetComponent<BoxShape>()!.Enabled);
+        Assert.Equal(home, pad.Placement.Position.Y, 4);
+
+        // Well after the first flight began, so only the switched-off shape keeps the pad from firing again.
+        Vector3 back = ball.Placement.Position with { Z = 12f };
+        ball.Placement.Position = back;
+        ball.transformPosition = back;
+        float padTop = float.MinValue;
+        for (int i = 0; i < 200 && course.BallAlive && ball.Placement.Position.Z < 32f; i++)
+        {
+            course.Steps(1);
+            padTop = MathF.Max(padTop, pad.Placement.Position.Y);
+        }
+
+        Assert.True(course.BallAlive);
+        Assert.True(ball.Placement.Position.Z >= 32f, $"the ball stopped at {ball.Placement.Position.Z}");
+        Assert.Equal(1, flights);
+        Assert.False(ball.isFlying);
+        Assert.Equal(home, padTop, 4);
     }
 
     [Fact]

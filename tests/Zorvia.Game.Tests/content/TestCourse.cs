@@ -63,5 +63,8 @@ internal sealed class TestCourse : IDisposable
         play.Steps(10);
     }
 
+    /// <summary>Runs <paramref name="n"/> steps of 0.02 s.</summary>
+    public void Steps(int n) => play.Steps(n);
+
     public void Dispose() => play.Dispose();
 }

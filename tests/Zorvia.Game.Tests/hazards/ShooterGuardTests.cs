@@ -54,6 +54,36 @@ public class ShooterGuardTests
         Assert.Same(bullet.GetComponent<SphereShape>(), guard.myCollider);
     }
 
+    public static TheoryData<string, Action<SceneObject>, float> Bodies => new()
+    {
+        { "a plate square to the axes", o => o.AddComponent<BoxShape>(s => s.Size = new Vector3(4f, 4f, 0.2f)), 0.1f },
+        {
+            "the same plate turned 45° about y, whose bounding box is wider",
+            o =>
+            {
+                o.Placement.LocalEulerAngles = new Vector3(0f, 45f, 0f);
+                o.AddComponent<BoxShape>(s => s.Size = new Vector3(4f, 4f, 0.2f));
+            },
+            2.1f * MathF.Sqrt(0.5f)
+        },
+        { "a capsule too short for its width, a sphere", o => o.AddComponent<CapsuleShape>(s => (s.Radius, s.Height) = (0.5f, 0.6f)), 0.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bodies))]
+    public void Guard_TakesTheSmallestHalfSizeOfTheShapesBoundingBox(string what, Action<SceneObject> shape, float expected)
+    {
+        using var g = new GameWorld(frameTime: 0.02);
+        SceneObject o = g.World.CreateObject("Bullet");
+        shape(o);
+        o.AddComponent<PhysicsBody>(b => b.UseGravity = false);
+        DontGoThroughThings guard = o.AddComponent<DontGoThroughThings>();
+        g.Host.RunFrames(1);
+        Assert.True(MathF.Abs(expected - guard.minimumExtent) < 1e-4f, $"{what}: {guard.minimumExtent}");
+        Assert.Equal(expected * 0.9f, guard.partialExtent, 4);
+        Assert.Equal(expected * expected, guard.sqrMinimumExtent, 4);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -138,6 +138,8 @@ internal static class PlayScene
         return template;
     }
 
+    // The ball's x and z are its own, so a solid shot could not knock it aside: the shot is a hazard volume, like
+    // the rest of the course's hazards, and the ball it meets is lost.
     private static SceneObject Shot(World world)
     {
         SceneObject template = world.CreateTemplate("CannonShot");

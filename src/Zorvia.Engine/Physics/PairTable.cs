@@ -19,24 +19,17 @@ internal static class PairTable
     private static readonly FieldInfo? SlotsField = PairsField?.FieldType.GetField("Slots", BindingFlags.Instance | BindingFlags.Public);
 
     /// <summary>
-    /// Gives an empty tree a table of <see cref="InitialSlots"/> slots. Returns false and leaves the tree as it is when it
-    /// already holds pairs or when this Jitter2 keeps its table in another shape.
+    /// Gives an empty tree a table of <see cref="InitialSlots"/> slots. Leaves the tree as it is when it already holds
+    /// pairs or when this Jitter2 keeps its table in another shape.
     /// </summary>
-    public static bool Shrink(DynamicTree tree)
+    public static void Shrink(DynamicTree tree)
     {
-        if (PairsField is null || SlotsField is not { FieldType.IsArray: true } slots || tree.HashSetInfo.Count != 0)
+        if (PairsField is null || SlotsField is not { FieldType.IsArray: true } slots || tree.HashSetInfo.Count != 0 ||
+            PairsField.GetValue(tree) is not { } table || slots.FieldType.GetElementType() is not { } pair)
         {
-            return false;
-        }
-
-        object? table = PairsField.GetValue(tree);
-        Type? pair = slots.FieldType.GetElementType();
-        if (table is null || pair is null)
-        {
-            return false;
+            return;
         }
 
         slots.SetValue(table, Array.CreateInstance(pair, InitialSlots));
-        return tree.HashSetInfo.TotalSize == InitialSlots;
     }
 }

@@ -29,8 +29,7 @@ public static partial class CourseKinds
     // "rotation" turns: [0, 180, 0] towards the oncoming ball, [0, ±90, 0] across the course.
     private static void MakeCannon(SceneObject o, JsonNode e)
     {
-        float height = e.TryGet("position", out JsonNode position) ? position.AsVector3().Y : 0f;
-        float column = height + 12.5f - 1f;
+        float column = DownToWater(e) - 1f;
         Shape(o, "Plinth", Mesh.UnitCube, Lit(Iron), new Vector3(0f, -0.5f, 0f), new Vector3(1.5f, 1f, 1.8f));
         Shape(o, "Column", Pole, Lit(Iron), new Vector3(0f, -1f - (column / 2f), 0f), new Vector3(0.9f, column, 0.9f));
         Shape(o, "Carriage", Mesh.UnitCube, Lit(Carriage), new Vector3(0f, 0.2f, -0.1f), new Vector3(1f, 0.4f, 1.4f));

@@ -194,13 +194,12 @@ public static partial class CourseKinds
         const float thickness = 0.3f;
         const float behind = 0.9f;
         const float postX = 3.4f;
-        const float water = 12.5f;
         Vector3 at = e.TryGet("position", out JsonNode position) ? position.AsVector3() : Vector3.Zero;
         float side = at.X > 0f ? 1f : -1f;
         float outward = side * MathF.Max(postX - MathF.Abs(at.X), 0.8f);
         Vector3 axleEnd = alongCourse ? new Vector3(0f, 0f, behind) : new Vector3(outward, 0f, 0f);
         Vector3 bracketEnd = axleEnd with { X = outward };
-        Vector3 foot = bracketEnd with { Y = -(at.Y + water) };
+        Vector3 foot = bracketEnd with { Y = -DownToWater(e) };
         SceneObject stand = Child(o, "Stand", Vector3.Zero);
         Beam(stand, "Axle", Vector3.Zero, axleEnd, thickness);
         if (alongCourse)

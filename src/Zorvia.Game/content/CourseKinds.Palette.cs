@@ -64,6 +64,13 @@ public static partial class CourseKinds
         return child;
     }
 
+    // How far below the course the water lies.
+    private const float WaterDepth = 12f;
+
+    // From an element's place down to just under the water: the length of what stands on the water there.
+    private static float DownToWater(JsonNode e) =>
+        (e.TryGet("position", out JsonNode position) ? position.AsVector3().Y : 0f) + WaterDepth + 0.5f;
+
     private static void Look(SceneObject o, Mesh mesh, Material material) => o.AddComponent<MeshRenderer>(r =>
     {
         r.Mesh = mesh;

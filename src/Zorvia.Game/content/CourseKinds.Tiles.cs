@@ -93,7 +93,7 @@ public static partial class CourseKinds
     private static void MakeWater(SceneObject o, Palette palette)
     {
         o.Name = "WaterSurface";
-        o.Placement.LocalPosition = new Vector3(0f, -12f, 0f);
+        o.Placement.LocalPosition = new Vector3(0f, -WaterDepth, 0f);
         Look(o, Sheet, Glow(palette.Water));
     }
 }

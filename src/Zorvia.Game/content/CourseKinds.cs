@@ -43,11 +43,7 @@ public static partial class CourseKinds
         }
 
         o.AddComponent<BoxShape>();
-        o.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = Mesh.UnitCube;
-            r.Material = material;
-        });
+        Look(o, Mesh.UnitCube, material);
     }
 
     private static void MakeDiamond(SceneObject o)
@@ -61,11 +57,7 @@ public static partial class CourseKinds
         SceneObject gem = o.World.CreateObject("Gem", o);
         gem.Placement.LocalEulerAngles = new Vector3(45f, 0f, 45f);
         gem.Placement.LocalScale = new Vector3(0.42f);
-        gem.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = Mesh.UnitCube;
-            r.Material = Diamond;
-        });
+        Look(gem, Mesh.UnitCube, Diamond);
     }
 
     private static void MakePortal(SceneObject o)
@@ -89,10 +81,6 @@ public static partial class CourseKinds
         SceneObject part = parent.World.CreateObject(name, parent);
         part.Placement.LocalPosition = position;
         part.Placement.LocalScale = size;
-        part.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = Mesh.UnitCube;
-            r.Material = material;
-        });
+        Look(part, Mesh.UnitCube, material);
     }
 }

@@ -25,6 +25,12 @@ internal sealed class BodyRecord(PhysicsBody body, int sequence) : ISlotted
     /// <summary>A target asked for by <see cref="PhysicsBody.MovePosition"/> for the coming step.</summary>
     public Vector3? PendingMove { get; set; }
 
+    /// <summary>
+    /// The move being made in this step: where it ends across the ground (x, z), the velocity that takes it there,
+    /// and whether the body's own vertical motion carries on; null when no move was asked for.
+    /// </summary>
+    public DrivenMove? Driven { get; set; }
+
     /// <summary>For a kinematic body: the pose its object asks for.</summary>
     public Vector3 TargetPosition { get; set; }
 

@@ -6,7 +6,8 @@ namespace Zorvia.Engine.Physics;
 
 /// <summary>
 /// Looks at every contact the simulation finds before it acts: shapes of removed objects touch nothing, a trigger
-/// volume never pushes and only reports that it overlaps, and a sphere on a box face gets the face's own normal.
+/// volume never pushes and only reports that it overlaps, a sphere on a box face gets the face's own normal, and a sphere driven across the ground meets a box only where
+/// its height can answer (see <see cref="FaceContact.DrivenSphereOnBox"/>).
 /// </summary>
 internal sealed class ContactFilter(PhysicsWorld physics) : INarrowPhaseFilter
 {
@@ -29,6 +30,16 @@ internal sealed class ContactFilter(PhysicsWorld physics) : INarrowPhaseFilter
             // Never solved; the physics world keeps the overlaps itself, step by step.
             physics.OverlapSeen(ownedA.Record, ownedB.Record);
             return false;
+        }
+
+        if (a is SphereShape && b is BoxShape && ownedA.Record.Body?.Driven != null)
+        {
+            return FaceContact.DrivenSphereOnBox(ownedA.Record, ownedB.Record, ref pointA, ref pointB, ref normal, ref penetration, sphereFirst: true);
+        }
+
+        if (b is SphereShape && a is BoxShape && ownedB.Record.Body?.Driven != null)
+        {
+            return FaceContact.DrivenSphereOnBox(ownedB.Record, ownedA.Record, ref pointB, ref pointA, ref normal, ref penetration, sphereFirst: false);
         }
 
         if (a is SphereShape && b is BoxShape)

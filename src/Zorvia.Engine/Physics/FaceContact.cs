@@ -66,6 +66,60 @@ internal static class FaceContact
         penetration = radius - height;
     }
 
+    /// <summary>
+    /// The contact of a sphere whose body is being driven across the ground (its x and z are set, not solved)
+    /// against a box. Only height is the solver's to give, so the contact is kept only where height answers it:
+    /// with the centre above the box's upper face the sphere stands on that face (a low step is climbed, a seam
+    /// is flat); with the centre between the upper and lower faces it is against the box's side, where lifting it
+    /// would pull it up out of a gap it fell into, so that contact is dropped. False when the contact is dropped.
+    /// </summary>
+    public static bool DrivenSphereOnBox(ShapeRecord sphere, ShapeRecord box, ref JVector pointOnSphere, ref JVector pointOnBox, ref JVector normal, ref float penetration, bool sphereFirst)
+    {
+        float radius = ((OwnedSphere)sphere.Primitive!).Radius;
+        Vector3 half = ((OwnedBox)box.Primitive!).Size.ToNumerics() * 0.5f;
+        (Vector3 centre, _) = WorldPose(sphere);
+        (Vector3 boxCentre, Quaternion boxTurn) = WorldPose(box);
+
+        // The box axis closest to the world's up, and which way along it is up.
+        Vector3 up = Vector3.Transform(Vector3.UnitY, Quaternion.Conjugate(boxTurn));
+        int axis = 0;
+        float lean = MathF.Abs(up.X);
+        if (MathF.Abs(up.Y) > lean)
+        {
+            axis = 1;
+            lean = MathF.Abs(up.Y);
+        }
+
+        if (MathF.Abs(up.Z) > lean)
+        {
+            axis = 2;
+            lean = MathF.Abs(up.Z);
+        }
+
+        if (lean < MinimumAlignment)
+        {
+            // A box turned on its edge has no upper face to stand on: leave the contact as the solver saw it.
+            return true;
+        }
+
+        float sign = Component(up, axis) >= 0f ? 1f : -1f;
+        Vector3 local = Vector3.Transform(centre - boxCentre, Quaternion.Conjugate(boxTurn));
+        float height = (sign * Component(local, axis)) - Component(half, axis);
+        if (height >= 0f)
+        {
+            Vector3 faceNormal = Vector3.Transform(Unit(axis) * sign, boxTurn);
+            Vector3 onFace = WithComponent(local, axis, sign * Component(half, axis));
+            pointOnBox = (boxCentre + Vector3.Transform(onFace, boxTurn)).ToJitter();
+            pointOnSphere = (centre - (faceNormal * radius)).ToJitter();
+            normal = (sphereFirst ? -faceNormal : faceNormal).ToJitter();
+            penetration = radius - height;
+            return true;
+        }
+
+        // Below the lower face the box is a ceiling, which pushes down as the solver sees it.
+        return height < -2f * Component(half, axis);
+    }
+
     /// <summary>The world pose of a simulated shape's centre.</summary>
     private static (Vector3 Position, Quaternion Rotation) WorldPose(ShapeRecord record)
     {

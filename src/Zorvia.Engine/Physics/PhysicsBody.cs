@@ -133,8 +133,10 @@ public sealed class PhysicsBody : Component, Rendering.IDrawPoseSource
 
     /// <summary>
     /// Moves the body to <paramref name="target"/> within the coming fixed step (call it from a fixed update).
-    /// A dynamic body keeps its own vertical motion when the target's height is its current height, so gravity
-    /// and contacts carry on; otherwise it is driven to the target's height as well.
+    /// A dynamic body ends the step at the target's x and z whatever it meets: contacts do not hold it back or push
+    /// it aside. It keeps its own vertical motion when the target's height is its current height, so gravity and
+    /// contacts give it its height (it climbs a low step, falls into a gap); otherwise it is driven to the target's
+    /// height as well.
     /// </summary>
     public void MovePosition(Vector3 target)
     {

@@ -38,10 +38,11 @@ public sealed partial class PhysicsWorld
                     record.PreviousRotation = record.CurrentRotation = rotation;
                 }
 
+                record.Driven = null;
                 if (record.PendingMove is Vector3 target)
                 {
                     record.PendingMove = null;
-                    DriveTo(rb, body.UseGravity, target, dt);
+                    record.Driven = DriveTo(rb, body.UseGravity, target, dt);
                 }
             }
             else
@@ -59,20 +60,52 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Velocity that takes a dynamic body to <paramref name="target"/> in one step.</summary>
-    private void DriveTo(RigidBody rb, bool useGravity, Vector3 target, float dt)
+    private DrivenMove DriveTo(RigidBody rb, bool useGravity, Vector3 target, float dt)
     {
         Vector3 position = rb.Position.ToNumerics();
         Vector3 velocity = rb.Velocity.ToNumerics();
         float vy = velocity.Y;
-        if (MathF.Abs(target.Y - position.Y) > SameHeight)
+        bool keepsVertical = MathF.Abs(target.Y - position.Y) <= SameHeight;
+        if (!keepsVertical)
         {
             // The step adds gravity to the velocity before it moves the body: take that out in advance.
             float gravity = useGravity ? simulation.Gravity.Y : 0f;
             vy = ((target.Y - position.Y) / dt) - (gravity * dt);
         }
 
-        rb.Velocity = new JVector((target.X - position.X) / dt, vy, (target.Z - position.Z) / dt);
+        var drive = new Vector3((target.X - position.X) / dt, vy, (target.Z - position.Z) / dt);
+        rb.Velocity = drive.ToJitter();
         rb.SetActivationState(true);
+        return new DrivenMove(target, drive, keepsVertical);
+    }
+
+    /// <summary>
+    /// After the step, a driven body is where its move said across the ground: contacts and friction decide only
+    /// its height. The solver would otherwise hold it back against a tile's side or a seam (friction alone takes a
+    /// little of every step) and let the lost way out in one jump once free. A contact may stop a fall or carry the
+    /// body up out of the floor, but the speed it took to get out is not kept, so a low step is climbed, not a
+    /// springboard.
+    /// </summary>
+    private void HoldDrivenMoves()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            if (bodies[i] is not { Driven: DrivenMove move } record || record.Simulation is not RigidBody rb)
+            {
+                continue;
+            }
+
+            record.Driven = null;
+            JVector position = rb.Position;
+            rb.Position = new JVector(move.Target.X, position.Y, move.Target.Z);
+            float vy = rb.Velocity.Y;
+            if (move.KeepsVerticalMotion)
+            {
+                vy = MathF.Min(vy, MathF.Max(move.Velocity.Y, 0f));
+            }
+
+            rb.Velocity = new JVector(move.Velocity.X, vy, move.Velocity.Z);
+        }
     }
 
     /// <summary>

@@ -94,6 +94,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         SyncBodies(step);
         SyncColliders(step);
         simulation.Step(step, multiThread: false);
+        HoldDrivenMoves();
         WriteBack();
         StepCount++;
         DeliverNotifications();

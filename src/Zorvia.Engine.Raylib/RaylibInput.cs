@@ -43,10 +43,13 @@ public sealed class RaylibInput : IInputSource
         bool touching = RL.GetTouchPointCount() > 0;
         bool held = touching || RL.IsMouseButtonDown(MouseButton.Left);
 
+        // A click shorter than a frame went down and up between two polls: it shows as both edges.
+        bool clicked = !held && !pointerWasHeld && RL.IsMouseButtonPressed(MouseButton.Left);
+
         // Edges come from our own last state, so a "went down" always comes with "held".
         frame.PointerHeld = held;
-        frame.PointerDown = held && !pointerWasHeld;
-        frame.PointerUp = !held && pointerWasHeld;
+        frame.PointerDown = (held && !pointerWasHeld) || clicked;
+        frame.PointerUp = (!held && pointerWasHeld) || clicked;
         frame.PointerPosition = touching ? RL.GetTouchPosition(0) : RL.GetMousePosition();
         pointerWasHeld = held;
     }

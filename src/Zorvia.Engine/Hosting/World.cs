@@ -131,6 +131,7 @@ public sealed class World : IDisposable
 
         // 2. Input for the frame.
         inputSource.Poll(Input);
+        Input.Settle();
 
         // 3. Time.
         Time.BeginFrame(realDeltaSeconds);
@@ -139,13 +140,20 @@ public sealed class World : IDisposable
         Time.InFixedStep = true;
         try
         {
+            bool stepped = false;
             while (Time.TryTakeFixedStep())
             {
+                stepped = true;
                 Lifecycle.RunFixedUpdates();
                 foreach (IWorldSystem system in systems)
                 {
                     system.FixedStep(this, GameTime.FixedStep);
                 }
+            }
+
+            if (!stepped)
+            {
+                Input.CarryTaps();
             }
         }
         finally

@@ -18,8 +18,23 @@ public sealed class InputFrame
     private readonly bool[] padDown = new bool[PadCount];
     private readonly bool[] padUp = new bool[PadCount];
 
-    /// <summary>True while the pointer is held.</summary>
-    public bool PointerHeld { get; set; }
+    // Taps (down and up again within one frame) that no fixed step has seen yet: kept by a frame that ran no step,
+    // held in the next one. Apart from what the source writes, so a source that leaves an unchanged frame alone
+    // does not keep them for ever.
+    private readonly bool[] keysCarried = new bool[KeyCount];
+    private readonly bool[] padCarried = new bool[PadCount];
+    private readonly bool[] keysHeldOver = new bool[KeyCount];
+    private readonly bool[] padHeldOver = new bool[PadCount];
+    private bool pointerCarried;
+    private bool pointerHeldOver;
+    private bool pointerHeld;
+
+    /// <summary>True while the pointer is held; a pointer that went down this frame counts as held in it.</summary>
+    public bool PointerHeld
+    {
+        get => pointerHeld || PointerDown || pointerHeldOver;
+        set => pointerHeld = value;
+    }
 
     /// <summary>True in the frame the pointer went down.</summary>
     public bool PointerDown { get; set; }
@@ -37,7 +52,7 @@ public sealed class InputFrame
     public float PadVertical { get; set; }
 
     /// <summary>True while <paramref name="key"/> is held.</summary>
-    public bool GetKey(Key key) => keysHeld[(int)key];
+    public bool GetKey(Key key) => keysHeld[(int)key] || keysHeldOver[(int)key];
 
     /// <summary>True in the frame <paramref name="key"/> went down.</summary>
     public bool GetKeyDown(Key key) => keysDown[(int)key];
@@ -46,7 +61,7 @@ public sealed class InputFrame
     public bool GetKeyUp(Key key) => keysUp[(int)key];
 
     /// <summary>True while the pad button is held.</summary>
-    public bool GetPadButton(PadButton button) => padHeld[(int)button];
+    public bool GetPadButton(PadButton button) => padHeld[(int)button] || padHeldOver[(int)button];
 
     /// <summary>True in the frame the pad button went down.</summary>
     public bool GetPadButtonDown(PadButton button) => padDown[(int)button];
@@ -67,30 +82,60 @@ public sealed class InputFrame
     public float GetAxisRaw(string axis) => axis switch
     {
         "Horizontal" => Raw(
-            keysHeld[(int)Key.Right] || keysHeld[(int)Key.D] || padHeld[(int)PadButton.DPadRight] || PadHorizontal > 0.5f,
-            keysHeld[(int)Key.Left] || keysHeld[(int)Key.A] || padHeld[(int)PadButton.DPadLeft] || PadHorizontal < -0.5f),
+            GetKey(Key.Right) || GetKey(Key.D) || GetPadButton(PadButton.DPadRight) || PadHorizontal > 0.5f,
+            GetKey(Key.Left) || GetKey(Key.A) || GetPadButton(PadButton.DPadLeft) || PadHorizontal < -0.5f),
         "Vertical" => Raw(
-            keysHeld[(int)Key.Up] || keysHeld[(int)Key.W] || padHeld[(int)PadButton.DPadUp] || PadVertical > 0.5f,
-            keysHeld[(int)Key.Down] || keysHeld[(int)Key.S] || padHeld[(int)PadButton.DPadDown] || PadVertical < -0.5f),
+            GetKey(Key.Up) || GetKey(Key.W) || GetPadButton(PadButton.DPadUp) || PadVertical > 0.5f,
+            GetKey(Key.Down) || GetKey(Key.S) || GetPadButton(PadButton.DPadDown) || PadVertical < -0.5f),
         _ => 0f,
     };
 
     private static float Raw(bool positive, bool negative) => (positive ? 1f : 0f) - (negative ? 1f : 0f);
 
-    /// <summary>Sets a key's state for this frame.</summary>
+    /// <summary>Sets a key's state for this frame. A key that went down counts as held in this frame, even if it was let go again before the frame began.</summary>
     public void SetKey(Key key, bool held, bool wentDown, bool wentUp)
     {
-        keysHeld[(int)key] = held;
+        keysHeld[(int)key] = held || wentDown;
         keysDown[(int)key] = wentDown;
         keysUp[(int)key] = wentUp;
     }
 
-    /// <summary>Sets a pad button's state for this frame.</summary>
+    /// <summary>Sets a pad button's state for this frame; like a key, a button that went down counts as held.</summary>
     public void SetPadButton(PadButton button, bool held, bool wentDown, bool wentUp)
     {
-        padHeld[(int)button] = held;
+        padHeld[(int)button] = held || wentDown;
         padDown[(int)button] = wentDown;
         padUp[(int)button] = wentUp;
+    }
+
+    /// <summary>
+    /// Called once the source has filled the frame: taps of the last frame that no fixed step saw count as held in
+    /// this one, so that code reading input in fixed steps sees
+    /// every tap, however short, even when a frame was too short to hold a step.
+    /// </summary>
+    internal void Settle()
+    {
+        pointerHeldOver = pointerCarried;
+        pointerCarried = false;
+        Array.Copy(keysCarried, keysHeldOver, keysCarried.Length);
+        Array.Clear(keysCarried);
+        Array.Copy(padCarried, padHeldOver, padCarried.Length);
+        Array.Clear(padCarried);
+    }
+
+    /// <summary>After a frame that ran no fixed step: keeps its taps (went down and up in this frame) for the next frame.</summary>
+    internal void CarryTaps()
+    {
+        pointerCarried = PointerDown && PointerUp;
+        for (int i = 0; i < keysCarried.Length; i++)
+        {
+            keysCarried[i] = keysDown[i] && keysUp[i];
+        }
+
+        for (int i = 0; i < padCarried.Length; i++)
+        {
+            padCarried[i] = padDown[i] && padUp[i];
+        }
     }
 
     /// <summary>Clears the frame's "went down" and "went up" marks, keeping what is held.</summary>

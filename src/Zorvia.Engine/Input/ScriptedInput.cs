@@ -52,6 +52,14 @@ public sealed class ScriptedInput : IInputSource
         up.Add(key);
     }
 
+    /// <summary>Presses and releases a pad button within the next frame.</summary>
+    public void Tap(PadButton button)
+    {
+        changed = true;
+        padDown.Add(button);
+        padUp.Add(button);
+    }
+
     /// <summary>Holds a pad button from the next frame on.</summary>
     public void Press(PadButton button)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zorvia.Engine.Input;
+using Zorvia.Engine.Objects;
 
 namespace Zorvia.Engine.Tests.Input;
 
@@ -65,5 +66,42 @@ public class InputTests
         t.Host.Input.PointerRelease();
         t.Frame();
         Assert.True(input.PointerUp && !input.PointerHeld);
+    }
+
+    // A tap shorter than a frame went down and up between two polls: it is held in its own frame and, when that
+    // frame was too short for a fixed step, in the next one too, so fixed-step code never misses it.
+    [Theory]
+    [InlineData(1.0 / 60.0, 1)]
+    [InlineData(0.005, 1)]
+    [InlineData(0.025, 1)]
+    public void ATapShorterThanAFrame_IsHeldInItsFrame_AndReachesTheNextFixedStep(double tapFrame, int stepsThatSawIt)
+    {
+        using var t = new TestHost();
+        SceneObject o = t.World.CreateObject("Reader");
+        FixedReader reader = o.AddComponent<FixedReader>();
+
+        // Steps are 0.02 s: start just past one, so that the short frame below holds none.
+        t.Frame(0.021);
+        t.Host.Input.Tap(Key.Right);
+        t.Host.Input.Tap(PadButton.FaceDown);
+        t.Frame(tapFrame);
+        Assert.True(t.World.Input.GetKey(Key.Right) && t.World.Input.GetPadButton(PadButton.FaceDown));
+        t.Frame(0.02);
+        t.Frame(0.02);
+        Assert.Equal(stepsThatSawIt, reader.StepsWithRight);
+        Assert.False(t.World.Input.GetKey(Key.Right));
+    }
+
+    private sealed class FixedReader : Behaviour
+    {
+        public int StepsWithRight { get; private set; }
+
+        protected internal override void FixedUpdate()
+        {
+            if (World.Input.GetAxisRaw("Horizontal") > 0f)
+            {
+                StepsWithRight++;
+            }
+        }
     }
 }

@@ -64,9 +64,7 @@ internal static class WindowBench
         });
         World world = host.World;
         world.Log.WriteToConsole = false;
-        GameSetup.Configure(world);
-        LevelController.SetCurrentLevel(level);
-        world.Scenes.Load(GameScenes.Play);
+        GameLaunch.Begin(world, level);
         SceneObject stopper = world.CreateObject("BenchStop");
         stopper.AddComponent<StopWhenEnded>();
         stopper.KeepAcrossLoads();

@@ -4,7 +4,6 @@ using Zorvia.Engine.Hosting;
 using Zorvia.Engine.Input;
 using Zorvia.Engine.Raylib;
 using Zorvia.Engine.Storage;
-using Zorvia.Game.Content;
 using Zorvia.Game.Core;
 using Zorvia.Game.Scenes;
 
@@ -126,17 +125,9 @@ internal static class App
 
     private static bool PlaysAttempt(LaunchOptions options) => options.Level != null || options.Bot != BotMode.None;
 
-    // The game's set-up, then the first scene: the play scene straight away when a level or a bot was asked for.
-    private static void Begin(World world, LaunchOptions options)
-    {
-        GameSetup.Configure(world);
-        if (options.Level is int level)
-        {
-            LevelController.SetCurrentLevel(level);
-        }
-
-        world.Scenes.Load(PlaysAttempt(options) ? GameScenes.Play : GameScenes.Launch);
-    }
+    // The first scene, or the play scene straight away when a level or a bot was asked for.
+    private static void Begin(World world, LaunchOptions options) =>
+        GameLaunch.Begin(world, PlaysAttempt(options) ? options.Level ?? LevelController.GetCurrentLevel() : null);
 
     private static int RunAttempt(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {

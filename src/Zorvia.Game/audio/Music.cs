@@ -2,6 +2,7 @@ using System.Collections;
 using Zorvia.Engine.Audio;
 using Zorvia.Engine.Routines;
 using Zorvia.Game.Platforms;
+using Zorvia.Game.Util;
 
 namespace Zorvia.Game.Audio;
 
@@ -32,7 +33,11 @@ public sealed class Music : Behaviour
     public Type currentType = Type.None;
 
     /// <summary>The live player.</summary>
-    public static Music instance = null!;
+    public static Music instance
+    {
+        get => SceneSingletons.Current.Get<Music>()!;
+        set => SceneSingletons.Current.Set<Music>(value);
+    }
 #pragma warning restore CA1051, CA2211
 
     /// <summary>The stored music switch, read afresh on every call.</summary>

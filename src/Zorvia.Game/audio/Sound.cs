@@ -1,5 +1,6 @@
 using Zorvia.Engine.Audio;
 using Zorvia.Game.Platforms;
+using Zorvia.Game.Util;
 
 namespace Zorvia.Game.Audio;
 
@@ -56,7 +57,11 @@ public sealed class Sound : Behaviour
     public AudioClip?[] otherClips = [];
 
     /// <summary>The live player.</summary>
-    public static Sound instance = null!;
+    public static Sound instance
+    {
+        get => SceneSingletons.Current.Get<Sound>()!;
+        set => SceneSingletons.Current.Set<Sound>(value);
+    }
 #pragma warning restore CA1051, CA2211
 
     /// <summary>The stored sound switch, read afresh on every call.</summary>

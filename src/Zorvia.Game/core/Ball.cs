@@ -2,8 +2,8 @@ using System.Numerics;
 using Zorvia.Engine.Physics;
 using Zorvia.Engine.Rendering;
 using Zorvia.Game.Audio;
-using Zorvia.Game.Hazards;
 using Zorvia.Game.Services;
+using Zorvia.Game.Util;
 
 namespace Zorvia.Game.Core;
 
@@ -54,7 +54,11 @@ public sealed class Ball : Behaviour
     public Action? onEndFlying;
 
     /// <summary>The ball of the loaded play scene; once it has been removed it counts as absent (check <see cref="Exists"/>).</summary>
-    public static Ball? instance;
+    public static Ball? instance
+    {
+        get => SceneSingletons.Current.Get<Ball>();
+        set => SceneSingletons.Current.Set<Ball>(value);
+    }
 #pragma warning restore CA1051, CA2211
 
     /// <summary>True while the play scene's ball is alive.</summary>
@@ -88,6 +92,13 @@ public sealed class Ball : Behaviour
         float horizontal = World.Input.GetAxisRaw("Horizontal");
         if (status == Status.Stop)
         {
+            // Once the attempt has ended (the portal) nothing starts the ball again: it would roll off the end
+            // and fail over the win.
+            if (MainController.instance.status == MainController.Status.Complete)
+            {
+                return;
+            }
+
             if (World.Input.PointerHeld || horizontal != 0f || World.Input.GetAxisRaw("Vertical") != 0f)
             {
                 Move();
@@ -155,11 +166,11 @@ public sealed class Ball : Behaviour
         SceneObject other = contact.Other;
         if (other.CompareTag("TileDrop"))
         {
-            other.Parent?.GetComponent<DropTiles>()?.Drop();
+            other.Parent?.GetComponent<IDroppingGroup>()?.Drop();
         }
         else if (other.CompareTag("TileFall"))
         {
-            (other.GetComponent<TileFall>() ?? other.Parent?.GetComponent<TileFall>())?.Fall();
+            (other.GetComponent<IFallingTile>() ?? other.Parent?.GetComponent<IFallingTile>())?.Fall();
         }
         else if (other.CompareTag("EndTile"))
         {
@@ -186,7 +197,7 @@ public sealed class Ball : Behaviour
                 padShape.Enabled = false;
             }
 
-            other.GetComponent<Pusher>()?.Push();
+            other.GetComponent<ISpringPad>()?.Push();
             isFlying = true;
             beginFlyPositionY = Placement.Position.Y;
             beginFlyTime = (float)World.Time.Time;
@@ -230,8 +241,8 @@ public sealed class Ball : Behaviour
                 narrowShape.Enabled = false;
             }
 
-            Platform? platform = volume.Parent?.Parent?.GetComponent<Platform>();
-            if (platform != null && !platform.isAuto)
+            ISlidingPlatform? platform = volume.Parent?.Parent?.GetComponent<ISlidingPlatform>();
+            if (platform != null && !platform.MovesByItself)
             {
                 platform.Move();
             }

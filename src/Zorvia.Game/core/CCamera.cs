@@ -1,4 +1,5 @@
 using Zorvia.Engine.Rendering;
+using Zorvia.Game.Util;
 
 namespace Zorvia.Game.Core;
 
@@ -6,7 +7,7 @@ namespace Zorvia.Game.Core;
 /// Fits an orthographic camera to any screen between a minimum and a maximum aspect ratio of the design and
 /// publishes the visible area in design pixels (100 to a world unit).
 /// </summary>
-public class CCamera : Behaviour
+public class CCamera : Behaviour, IScreenExtents
 {
 #pragma warning disable CA1051 // The fitting's inputs are scene data and its results are read as fields.
     public bool landscape;
@@ -29,6 +30,10 @@ public class CCamera : Behaviour
 #pragma warning restore CA1051
 
     /// <summary>Half the design area's width in world units.</summary>
+    float IScreenExtents.HalfWidth => width;
+
+    float IScreenExtents.HalfHeight => height;
+
     public float GetWidth() => width;
 
     /// <summary>Half the design area's height in world units.</summary>

@@ -17,7 +17,11 @@ public sealed class JobWorker : Behaviour
     public Action? onLink2Store;
 
     /// <summary>The live hub.</summary>
-    public static JobWorker instance = null!;
+    public static JobWorker instance
+    {
+        get => SceneSingletons.Current.Get<JobWorker>()!;
+        set => SceneSingletons.Current.Set<JobWorker>(value);
+    }
 #pragma warning restore CA2211
 
     [NotCopied]

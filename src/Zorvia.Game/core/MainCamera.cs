@@ -1,3 +1,5 @@
+using Zorvia.Game.Util;
+
 namespace Zorvia.Game.Core;
 
 /// <summary>Trails the ball at a steady distance once it starts, late in every frame.</summary>
@@ -18,7 +20,11 @@ public sealed class MainCamera : Behaviour
 #pragma warning disable CA1051, CA2211 // The camera's state is plain fields, read and set by the ball and the cannons.
     public float distance;
     public float currentVelocity;
-    public static MainCamera instance = null!;
+    public static MainCamera instance
+    {
+        get => SceneSingletons.Current.Get<MainCamera>()!;
+        set => SceneSingletons.Current.Set<MainCamera>(value);
+    }
     public Status status = Status.Stop;
 #pragma warning restore CA1051, CA2211
 

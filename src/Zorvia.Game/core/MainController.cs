@@ -5,6 +5,7 @@ using Zorvia.Engine.Routines;
 using Zorvia.Engine.Tweening;
 using Zorvia.Engine.Ui;
 using Zorvia.Game.Audio;
+using Zorvia.Game.Util;
 
 namespace Zorvia.Game.Core;
 
@@ -45,7 +46,11 @@ public sealed class MainController : BaseController
     public int percent;
     public List<SceneObject> templates = [];
     public SceneObject? levelTransform;
-    public static MainController instance = null!;
+    public static MainController instance
+    {
+        get => SceneSingletons.Current.Get<MainController>()!;
+        set => SceneSingletons.Current.Set<MainController>(value);
+    }
 #pragma warning restore CA1051, CA2211
 
     /// <summary>Ends the attempt as failed, with the percentage reached.</summary>
@@ -114,6 +119,7 @@ public sealed class MainController : BaseController
         base.Awake();
         instance = this;
         level = LevelController.GetCurrentLevel();
+        GameSession.Of(World).Playing(level);
         myLevel = World.Resources.Load<MyLevel>(MyLevel.ResourceName(level))!;
         if (level - 1 >= 0 && level - 1 < mapLevels.Length && mapLevels[level - 1] is SceneObject layout)
         {

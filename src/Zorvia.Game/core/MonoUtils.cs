@@ -1,3 +1,5 @@
+using Zorvia.Game.Util;
+
 namespace Zorvia.Game.Core;
 
 /// <summary>The play scene's effect templates and the way to shake its camera.</summary>
@@ -13,7 +15,11 @@ public sealed class MonoUtils : Behaviour
     /// <summary>The cannon's shot, copied at the muzzle.</summary>
     public SceneObject? cannonShootEffect;
 
-    public static MonoUtils instance = null!;
+    public static MonoUtils instance
+    {
+        get => SceneSingletons.Current.Get<MonoUtils>()!;
+        set => SceneSingletons.Current.Set<MonoUtils>(value);
+    }
 #pragma warning restore CA1051, CA2211
 
     /// <summary>Shakes the main camera, unless a shake is already running.</summary>

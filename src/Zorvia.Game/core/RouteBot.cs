@@ -1,5 +1,4 @@
 using Zorvia.Engine.Input;
-using Zorvia.Game.Content;
 
 namespace Zorvia.Game.Core;
 

@@ -4,7 +4,7 @@ using Zorvia.Game.Core;
 namespace Zorvia.Game.Hazards;
 
 /// <summary>A run of floor pieces that drops away at once when the ball touches one of them.</summary>
-public sealed class DropTiles : Behaviour
+public sealed class DropTiles : Behaviour, IDroppingGroup
 {
 #pragma warning disable CA1051 // Level data and state.
     public float dropSpeed = 22f;

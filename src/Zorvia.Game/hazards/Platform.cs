@@ -1,10 +1,11 @@
 using System.Numerics;
 using Zorvia.Engine.Tweening;
+using Zorvia.Game.Core;
 
 namespace Zorvia.Game.Hazards;
 
 /// <summary>A bridge that slides sideways when the ball reaches one of its narrow pieces (or comes near); its pieces light up.</summary>
-public sealed class Platform : ActionObject
+public sealed class Platform : ActionObject, ISlidingPlatform
 {
     /// <summary>The way the platform slides, in its own axes.</summary>
     public enum MoveDirection
@@ -28,6 +29,8 @@ public sealed class Platform : ActionObject
 #pragma warning restore CA1051
 
     /// <summary>Lights the platform up and slides it by 2 × <see cref="moveUnit"/>; slides add up.</summary>
+    bool ISlidingPlatform.MovesByItself => isAuto;
+
     public void Move()
     {
         SetLook(true);

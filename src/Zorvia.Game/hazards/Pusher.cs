@@ -6,7 +6,7 @@ using Zorvia.Game.Core;
 namespace Zorvia.Game.Hazards;
 
 /// <summary>A spring pad: it rises under the ball and comes back, throwing the ball into its arc.</summary>
-public sealed class Pusher : Tile
+public sealed class Pusher : Tile, ISpringPad
 {
 #pragma warning disable CA1051 // Level data.
     public float pushHeight = 2f;

@@ -4,7 +4,7 @@ using Zorvia.Game.Core;
 namespace Zorvia.Game.Hazards;
 
 /// <summary>A floor tile that sinks away 0.2 s after the ball touches it and is gone 2 s after.</summary>
-public sealed class TileFall : Tile
+public sealed class TileFall : Tile, IFallingTile
 {
 #pragma warning disable CA1051 // Level data and state.
     public float fallSpeed;

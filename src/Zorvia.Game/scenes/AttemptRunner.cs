@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Zorvia.Engine.Audio;
 using Zorvia.Engine.Physics;
-using Zorvia.Game.Content;
 using Zorvia.Game.Core;
 
 namespace Zorvia.Game.Scenes;
@@ -26,15 +25,9 @@ public static class AttemptRunner
         World world = host.World;
         using AudioSystem audio = AudioSystem.Attach(world);
         prepare?.Invoke(world);
-        GameSetup.Configure(world);
-        if (level is int chosen)
-        {
-            LevelController.SetCurrentLevel(chosen);
-        }
-
-        int playing = LevelController.GetCurrentLevel();
+        int playing = level ?? LevelController.GetCurrentLevel();
         world.Log.Info($"playing level {playing} headless with bot {bot.ToString().ToLowerInvariant()}");
-        world.Scenes.Load(GameScenes.Play);
+        GameLaunch.Begin(world, playing);
         var loop = Stopwatch.StartNew();
         double loadSeconds = 0;
         int limit = frameLimit ?? int.MaxValue;
@@ -70,7 +63,7 @@ public static class AttemptRunner
     /// <summary>A bot over an input source, or null for none.</summary>
     public static Func<Engine.Input.IInputSource, Engine.Input.IInputSource>? Wrap(BotMode bot) => bot == BotMode.None
         ? null
-        : inner => new RouteBot(inner, bot, () => World.Current is { } w ? GameSetup.Level(w, LevelController.GetCurrentLevel())?.Route : null);
+        : inner => new RouteBot(inner, bot, () => World.Current is { } w ? GameSession.Of(w).Route : null);
 
     private static bool Ended() => MainController.instance is { IsAlive: true } c && c.status == MainController.Status.Complete;
 }

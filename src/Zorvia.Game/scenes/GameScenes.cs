@@ -9,8 +9,8 @@ namespace Zorvia.Game.Scenes;
 public static class GameScenes
 {
     public const int Launch = 0;
-    public const int Home = 1;
-    public const int Play = 2;
+    public const int Home = Core.GameSession.HomeSceneIndex;
+    public const int Play = Core.GameSession.PlaySceneIndex;
 
     /// <summary>A fresh scene table with every scene of the game.</summary>
     public static SceneTable Create() => new SceneTable()

@@ -1,6 +1,5 @@
 using Zorvia.Engine.Input;
 using Zorvia.Engine.Ui;
-using Zorvia.Game.Content;
 using Zorvia.Game.Core;
 
 namespace Zorvia.Game.Scenes;
@@ -34,7 +33,7 @@ internal sealed class MenuKeys : Behaviour
         int step = input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D) ? 1 : input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A) ? -1 : 0;
         if (picksLevel && step != 0)
         {
-            IReadOnlyList<int> levels = LevelLibrary.Numbers;
+            IReadOnlyList<int> levels = GameSession.Of(World).Levels.Numbers;
             int at = Math.Max(0, levels.ToList().IndexOf(LevelController.GetCurrentLevel()));
             LevelController.SetCurrentLevel(levels[Math.Clamp(at + step, 0, levels.Count - 1)]);
             ShowLevel();
@@ -43,7 +42,11 @@ internal sealed class MenuKeys : Behaviour
 
         bool go = input.PointerDown || input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)
             || input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W) || (!picksLevel && input.AnyDown && !input.BackPressed);
-        if (go)
+        if (go && next == GameScenes.Play)
+        {
+            GameSession.Of(World).Play(LevelController.GetCurrentLevel());
+        }
+        else if (go)
         {
             World.Scenes.Load(next);
         }

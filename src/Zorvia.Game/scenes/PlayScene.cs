@@ -16,11 +16,12 @@ internal static class PlayScene
 
     public static void Build(World world)
     {
+        GameSession session = GameSession.Of(world);
         int level = LevelController.GetCurrentLevel();
         LevelData? data = GameSetup.Level(world, level);
         if (data == null)
         {
-            ShowProblem(world, GameSetup.LevelError(world, level) ?? $"Level {level} is not part of this game.");
+            ShowProblem(world, session.Levels.Error(level) ?? $"Level {level} is not part of this game.");
             return;
         }
 
@@ -47,8 +48,8 @@ internal static class PlayScene
         SceneObject canvas = UiCameraAndCanvas(world);
         PlaySceneScreens screens = PlaySceneScreens.Build(world, canvas);
 
-        SceneObject?[] layouts = [.. Enumerable.Range(1, LevelLibrary.Numbers.Count == 0 ? 0 : LevelLibrary.Numbers.Max())
-            .Select(n => GameSetup.Level(world, n)?.Layout)];
+        IReadOnlyList<int> shipped = session.Levels.Numbers;
+        SceneObject?[] layouts = [.. Enumerable.Range(1, shipped.Count == 0 ? 0 : shipped.Max()).Select(session.Levels.Layout)];
         world.CreateObject("MainController").AddComponent<MainController>(m =>
         {
             m.donotDestroyOnLoad = PersistentTemplate.Create(world);

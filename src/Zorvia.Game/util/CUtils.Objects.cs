@@ -3,7 +3,6 @@ using Zorvia.Engine.Animation;
 using Zorvia.Engine.Physics2D;
 using Zorvia.Engine.Rendering;
 using Zorvia.Engine.Ui;
-using Zorvia.Game.Core;
 
 namespace Zorvia.Game.Util;
 
@@ -18,9 +17,10 @@ public static partial class CUtils
         return v.Z > 0f && v.X > -delta && v.X < 1f + delta && v.Y > -delta && v.Y < 1f + delta;
     }
 
-    /// <summary>The scene controller on the object tagged "GameController", or null.</summary>
-    public static BaseController? GetGameController() =>
-        (World.Current ?? throw new InvalidOperationException("No world is running on this thread.")).FindWithTag("GameController")?.GetComponent<BaseController>();
+    /// <summary>The scene controller (of type <typeparamref name="T"/>) on the object tagged "GameController", or null.</summary>
+    public static T? GetGameController<T>()
+        where T : class =>
+        (World.Current ?? throw new InvalidOperationException("No world is running on this thread.")).FindWithTag("GameController")?.GetComponent<T>();
 
     /// <summary>The first clip of that name in the animator's controller, or null.</summary>
     public static AnimationClip? GetAnimationClip(Animator anim, string name)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zorvia.Game.Core;
 
 namespace Zorvia.Game.Util;
 
@@ -11,8 +10,9 @@ public static partial class CUtils
     /// </summary>
     public static bool IsOutOfScreen(Vector3 pos, float padding)
     {
-        float w = UICamera.instance.width + padding;
-        float h = UICamera.instance.height + padding;
+        IScreenExtents screen = SceneSingletons.Current.Get<IScreenExtents>()!;
+        float w = screen.HalfWidth + padding;
+        float h = screen.HalfHeight + padding;
         return pos.X < -w || pos.X > w || pos.Y > h || pos.Y < -h;
     }
 }

@@ -1,7 +1,6 @@
 using Zorvia.Engine.Audio;
 using Zorvia.Engine.Hosting;
 using Zorvia.Engine.Input;
-using Zorvia.Game.Content;
 using Zorvia.Game.Core;
 using Zorvia.Game.Scenes;
 
@@ -16,9 +15,7 @@ public sealed class PlayWorld : IDisposable
     {
         Host = HeadlessHost.CreateTemporary(GameScenes.Create(), wrapInput: wrapInput);
         audio = AudioSystem.Attach(Host.World);
-        GameSetup.Configure(Host.World);
-        LevelController.SetCurrentLevel(level);
-        Host.World.Scenes.Load(GameScenes.Play);
+        GameLaunch.Begin(Host.World, level);
         Host.RunFrames(2);
     }
 

@@ -14,8 +14,7 @@ public class MenuTests
     {
         using HeadlessHost host = HeadlessHost.CreateTemporary(GameScenes.Create());
         using var audio = Engine.Audio.AudioSystem.Attach(host.World);
-        GameSetup.Configure(host.World);
-        host.World.Scenes.Load(GameScenes.Launch);
+        GameLaunch.Begin(host.World);
         host.RunFrames(2);
         host.Input.Tap(Key.G);
         host.RunFrames(2);

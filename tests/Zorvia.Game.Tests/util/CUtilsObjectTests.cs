@@ -97,12 +97,12 @@ public class CUtilsObjectTests
     public void GetGameController_IsTheControllerOfTheObjectTaggedGameController()
     {
         using var g = new GameWorld();
-        Assert.Null(CUtils.GetGameController());
+        Assert.Null(CUtils.GetGameController<BaseController>());
         SceneObject o = g.World.CreateObject("Controller");
         o.Tag = "GameController";
         o.SetActive(false);
         BaseController controller = o.AddComponent<BaseController>();
         o.SetActive(true);
-        Assert.Same(controller, CUtils.GetGameController());
+        Assert.Same(controller, CUtils.GetGameController<BaseController>());
     }
 }

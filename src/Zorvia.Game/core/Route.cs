@@ -1,4 +1,4 @@
-namespace Zorvia.Game.Content;
+namespace Zorvia.Game.Core;
 
 /// <summary>A level's reference route: the sideways position to hold, by distance along the course.</summary>
 public sealed class Route

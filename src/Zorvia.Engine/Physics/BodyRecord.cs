@@ -31,6 +31,9 @@ internal sealed class BodyRecord(PhysicsBody body, int sequence) : ISlotted
     /// </summary>
     public DrivenMove? Driven { get; set; }
 
+    /// <summary>True when the last step was a move: the first step without one stops the body's way across the ground.</summary>
+    public bool WasDriven { get; set; }
+
     /// <summary>For a kinematic body: the pose its object asks for.</summary>
     public Vector3 TargetPosition { get; set; }
 

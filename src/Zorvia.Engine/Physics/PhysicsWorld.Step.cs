@@ -44,6 +44,14 @@ public sealed partial class PhysicsWorld
                     record.PendingMove = null;
                     record.Driven = DriveTo(rb, body.UseGravity, target, dt);
                 }
+                else if (record.WasDriven)
+                {
+                    // Its moves have stopped: it keeps no way across the ground from them, nor the spin its rolling
+                    // gave it, so it stays where the last move left it rather than coasting or rolling on.
+                    record.WasDriven = false;
+                    rb.Velocity = new JVector(0f, rb.Velocity.Y, 0f);
+                    rb.AngularVelocity = JVector.Zero;
+                }
             }
             else
             {
@@ -105,6 +113,7 @@ public sealed partial class PhysicsWorld
             }
 
             rb.Velocity = new JVector(move.Velocity.X, vy, move.Velocity.Z);
+            record.WasDriven = true;
         }
     }
 

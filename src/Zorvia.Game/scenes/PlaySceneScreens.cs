@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zorvia.Engine.Rendering;
 using Zorvia.Engine.Ui;
+using Zorvia.Game.Core;
 
 namespace Zorvia.Game.Scenes;
 
@@ -36,15 +37,28 @@ internal sealed record PlaySceneScreens(
         UiText progress = UiFactory.Text(fail, "Progress", "0%", 150f, new Vector2(0f, 130f), new Vector2(600f, 180f), Accent);
         UiFactory.Text(fail, "ProgressLabel", "of the course", 34f, new Vector2(0f, 30f), new Vector2(600f, 50f), bold: false);
         UiText failDiamonds = UiFactory.Text(fail, "Diamonds", "0/0", 56f, new Vector2(0f, -60f), new Vector2(600f, 80f), DiamondBlue);
-        UiFactory.Button(fail, "Replay", "REPLAY", new Vector2(0f, -210f), new Vector2(300f, 100f), Accent, () => Reload(world));
-        SceneObject home = UiFactory.Button(fail, "Home", "HOME", new Vector2(0f, -340f), new Vector2(300f, 90f), Calm, () => world.Scenes.Load(GameScenes.Home)).Object;
+        UiButton replay = UiFactory.Button(fail, "Replay", "Replay", new Vector2(0f, -210f), new Vector2(300f, 100f), Accent, () => Reload(world));
+        UiButton failHome = UiFactory.Button(fail, "Home", "Home", new Vector2(0f, -340f), new Vector2(300f, 90f), Calm, () => GoHome(world));
+        SceneObject home = failHome.Object;
         home.SetActive(false);
+        fail.AddComponent<ResultScreenKeys>(k =>
+        {
+            k.primary = replay;
+            k.back = failHome;
+        });
 
         SceneObject complete = Screen(canvas, "CompleteScreen");
         UiFactory.Text(complete, "Title", "Level complete!", 72f, new Vector2(0f, 260f), new Vector2(620f, 100f));
         UiText winDiamonds = UiFactory.Text(complete, "Diamonds", "0/0", 80f, new Vector2(0f, 90f), new Vector2(600f, 110f), DiamondBlue);
         UiFactory.Text(complete, "DiamondsLabel", "diamonds", 34f, new Vector2(0f, 10f), new Vector2(600f, 50f), bold: false);
-        UiFactory.Button(complete, "Replay", "REPLAY", new Vector2(0f, -160f), new Vector2(300f, 100f), Accent, () => Reload(world));
+        UiButton next = UiFactory.Button(complete, "Next", "Next", new Vector2(0f, -150f), new Vector2(320f, 110f), Accent, () => PlayNext(world));
+        UiFactory.Button(complete, "Replay", "Replay", new Vector2(-130f, -290f), new Vector2(240f, 90f), Calm, () => Reload(world));
+        UiButton completeHome = UiFactory.Button(complete, "Home", "Home", new Vector2(130f, -290f), new Vector2(240f, 90f), Calm, () => GoHome(world));
+        complete.AddComponent<ResultScreenKeys>(k =>
+        {
+            k.primary = next;
+            k.back = completeHome;
+        });
 
         return new PlaySceneScreens(fail, complete, progress, failDiamonds, winDiamonds, home, overlay);
     }
@@ -57,4 +71,20 @@ internal sealed record PlaySceneScreens(
     }
 
     private static void Reload(World world) => world.Scenes.Load(world.Scenes.ActiveScene.BuildIndex);
+
+    private static void GoHome(World world) => world.Scenes.Load(GameScenes.Home);
+
+    // The level after the one just won; after the last level, home.
+    private static void PlayNext(World world)
+    {
+        GameSession session = GameSession.Of(world);
+        if (session.NextLevel(session.Level) is int next)
+        {
+            session.Play(next);
+        }
+        else
+        {
+            GoHome(world);
+        }
+    }
 }

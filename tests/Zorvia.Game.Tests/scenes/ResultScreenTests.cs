@@ -1,0 +1,102 @@
+using Zorvia.Engine.Input;
+using Zorvia.Engine.Objects;
+using Zorvia.Engine.Ui;
+using Zorvia.Game.Core;
+using Zorvia.Game.Scenes;
+using Zorvia.Game.Tests.Core;
+
+namespace Zorvia.Game.Tests.Scenes;
+
+public class ResultScreenTests
+{
+    /// <summary>Plays the level with the route bot until the attempt has ended and its screen has slid in.</summary>
+    private static PlayWorld Won(int level)
+    {
+        var p = new PlayWorld(level, AttemptRunner.Wrap(BotMode.Route));
+        for (int i = 0; i < 6000 && p.Controller.status == MainController.Status.Playing; i++)
+        {
+            p.Host.Frame();
+        }
+
+        Assert.Equal(100, p.Controller.percent);
+        p.Host.RunFrames(30);
+        return p;
+    }
+
+    private static UiButton Button(SceneObject screen, string name) =>
+        screen.Children.Single(c => c.Name == name).GetComponent<UiButton>()!;
+
+    private static string Label(SceneObject screen, string name) =>
+        screen.Children.Single(c => c.Name == name).GetComponentInChildren<UiText>()!.Text;
+
+    // After the portal the ball stops for good: no key, drag or click sets it rolling off the end.
+    [Fact]
+    public void AfterThePortal_NoInputStartsTheBallAgain()
+    {
+        using PlayWorld p = Won(1);
+        Ball ball = p.Ball;
+        float z = ball.Placement.Position.Z;
+        p.Input.Press(Key.Up);
+        p.Input.Press(Key.Right);
+        p.Input.PointerPress(new System.Numerics.Vector2(300, 700));
+        p.Steps(100);
+        Assert.Equal(Ball.Status.Stop, ball.status);
+        Assert.True(Ball.Exists);
+        Assert.Equal(z, ball.Placement.Position.Z, 3);
+        Assert.False(p.Controller.failScreen!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheCompleteScreen_OffersNextReplayAndHome()
+    {
+        using PlayWorld p = Won(1);
+        SceneObject screen = p.Controller.completeScreen!;
+        Assert.Equal(["Next", "Replay", "Home"], new[] { "Next", "Replay", "Home" }.Select(n => Label(screen, n)));
+
+        Button(screen, "Next").Click();
+        p.Host.RunFrames(3);
+        Assert.Equal((GameScenes.Play, 2), (p.World.Scenes.ActiveScene.BuildIndex, MainController.instance.level));
+        Assert.Equal(2, LevelController.GetCurrentLevel());
+    }
+
+    // Enter takes the screen's main way on, Escape goes home; after the last level the main way is home too.
+    [Theory]
+    [InlineData(1, Key.Enter, GameScenes.Play, 2)]
+    [InlineData(4, Key.Enter, GameScenes.Play, 5)]
+    [InlineData(5, Key.Enter, GameScenes.Home, 5)]
+    [InlineData(3, Key.Escape, GameScenes.Home, 3)]
+    public void OnTheCompleteScreen_EnterGoesOn_AndEscapeGoesHome(int level, Key key, int scene, int currentAfter)
+    {
+        using PlayWorld p = Won(level);
+        p.Input.Tap(key);
+        p.Host.RunFrames(3);
+        Assert.Equal(scene, p.World.Scenes.ActiveScene.BuildIndex);
+        Assert.Equal(currentAfter, LevelController.GetCurrentLevel());
+    }
+
+    [Theory]
+    [InlineData(Key.Enter, GameScenes.Play)]
+    [InlineData(Key.Escape, GameScenes.Home)]
+    public void OnTheFailScreen_EnterReplays_AndEscapeGoesHome(Key key, int scene)
+    {
+        using var p = new PlayWorld(1);
+        p.Input.Press(Key.Up);
+        for (int i = 0; i < 3000 && p.Controller.status == MainController.Status.Playing; i++)
+        {
+            p.Host.Frame();
+        }
+
+        Assert.InRange(p.Controller.percent, 0, 99);
+        Assert.Equal(["Replay", "Home"], new[] { "Replay", "Home" }.Select(n => Label(p.Controller.failScreen!, n)));
+        p.Input.Release(Key.Up);
+        p.Host.RunFrames(30);
+        p.Input.Tap(key);
+        p.Host.RunFrames(3);
+        Assert.Equal(scene, p.World.Scenes.ActiveScene.BuildIndex);
+        if (scene == GameScenes.Play)
+        {
+            Assert.Equal(MainController.Status.Playing, MainController.instance.status);
+            Assert.Equal(2, Utils.GetNumAttempts(1));
+        }
+    }
+}

@@ -19,7 +19,7 @@ namespace Zorvia.Bench;
 /// Frame time of the scene renderer in its own window, on a demo course: about 300 floor boxes along +z with
 /// gaps, a ball, hazard pillars, sky and fog, a UI text and a button, optionally the fail screen's blur.
 /// Modes: the scene (default); "bare", the same boxes and ball drawn by a plain raylib loop with the default
-/// shader as the baseline; "compare", both and their ratio; "check", a handful of looks checked on the pixels.
+/// shader as the baseline; "compare", both and their ratio. The renderer's looks are checked by the window tests.
 /// Options: --frames N, --blur, --screenshot PATH, --size WxH, --lanes N (floor boxes side by side, for heavier scenes), --no-fog (so nothing is hidden by the fog and every box in view is drawn).
 /// </summary>
 public static class RenderBench
@@ -43,7 +43,7 @@ public static class RenderBench
         catch (FormatException e)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("Usage: render [scene|bare|compare|check] [--frames N] [--blur] [--screenshot PATH] [--size WxH] [--lanes N] [--no-fog]");
+            Console.Error.WriteLine("Usage: render [scene|bare|compare] [--frames N] [--blur] [--screenshot PATH] [--size WxH] [--lanes N] [--no-fog]");
             return 2;
         }
 
@@ -73,8 +73,6 @@ public static class RenderBench
                         return 0;
                     }
 
-                case "check":
-                    return Check(options);
                 default:
                     Report(options.Blur ? "scene, blurred" : "scene", RunScene(options));
                     return 0;
@@ -173,167 +171,6 @@ public static class RenderBench
         return Timing.Of(times, options, $"; {tiles.Length} cubes and a sphere, {collections} collections");
     }
 
-    // Looks that are easy to get wrong, read back from the screen: handedness, sky, fog, blur, text.
-    private static int Check(Options options)
-    {
-        string dataRoot = Path.Combine(Path.GetTempPath(), "zorvia-render-check-" + Guid.NewGuid().ToString("N"));
-        int failures = 0;
-        void Expect(bool ok, string what)
-        {
-            Console.WriteLine((ok ? "ok    " : "FAIL  ") + what);
-            failures += ok ? 0 : 1;
-        }
-
-        try
-        {
-            using var host = new HeadlessHost(dataRoot, width: options.Width, height: options.Height);
-            using var renderer = new RaylibSceneRenderer();
-            host.World.Renderer = renderer;
-            World world = host.World;
-
-            SceneObject cameraObject = world.CreateObject("Main Camera");
-            cameraObject.Tag = Camera.MainCameraTag;
-            Camera camera = cameraObject.AddComponent<Camera>(c => c.CullingMask = new LayerMask(~(1 << UiLayer)));
-            BlurEffect blur = cameraObject.AddComponent<BlurEffect>(b => b.Enabled = false);
-            Box(world, "right", new Vector3(2, 0, 8), Vector3.One, new EngineColor(0.9f, 0.1f, 0.1f));
-            Box(world, "left", new Vector3(-2, 0, 8), Vector3.One, new EngineColor(0.1f, 0.2f, 0.9f));
-            Box(world, "far", new Vector3(0, -1, 60), new Vector3(1, 1, 1), new EngineColor(0.1f, 0.8f, 0.1f));
-            Box(world, "near", new Vector3(0, -1, 6), new Vector3(1, 1, 1), new EngineColor(0.1f, 0.8f, 0.1f));
-            SceneObject ui = UiCameraAndCanvas(world);
-            Text(ui, "label", "CHECK", 80, new Vector2(0, 300), new Vector2(400, 120));
-
-            // A picture of four quarters, red and green over blue and yellow, on a box face and in the UI.
-            Picture quarters = Quarters();
-            Box(world, "pictured", new Vector3(0, 1.6f, 8), new Vector3(2, 2, 0.2f), new Material { Picture = quarters });
-            SceneObject badge = world.CreateObject("badge", ui);
-            badge.Layer = UiLayer;
-            badge.AddComponent<UiRect>(r =>
-            {
-                r.SizeDelta = new Vector2(100, 100);
-                r.AnchoredPosition = new Vector2(-200, -350);
-            });
-            badge.AddComponent<UiImage>(i => i.Picture = quarters);
-
-            Image sharp = Shoot(host);
-            int w = sharp.Width;
-            int h = sharp.Height;
-            Vector2 right = camera.WorldToScreenPoint(new Vector3(2, 0, 8)).AsVector2();
-            Vector2 left = camera.WorldToScreenPoint(new Vector3(-2, 0, 8)).AsVector2();
-            RlColor onRight = RL.GetImageColor(sharp, (int)right.X, (int)right.Y);
-            RlColor onLeft = RL.GetImageColor(sharp, (int)left.X, (int)left.Y);
-            Expect(right.X > w / 2f && onRight.R > 120 && onRight.B < 80, $"the box at +x is red on the right half ({onRight.R},{onRight.G},{onRight.B} at x {right.X:F0})");
-            Expect(left.X < w / 2f && onLeft.B > 120 && onLeft.R < 80, $"the box at −x is blue on the left half ({onLeft.R},{onLeft.G},{onLeft.B} at x {left.X:F0})");
-            RlColor top = RL.GetImageColor(sharp, w / 2, 2);
-            RlColor horizon = RL.GetImageColor(sharp, w / 2, (h / 2) + 4);
-            Expect(top.B > top.R + 40 && horizon.R > top.R, $"the sky is blue at the top ({top.R},{top.G},{top.B}) and paler at the horizon ({horizon.R},{horizon.G},{horizon.B})");
-            Vector2 nearAt = camera.WorldToScreenPoint(new Vector3(0, -1, 6)).AsVector2();
-            Vector2 farAt = camera.WorldToScreenPoint(new Vector3(0, -1, 60)).AsVector2();
-            RlColor near = RL.GetImageColor(sharp, (int)nearAt.X, (int)nearAt.Y);
-            RlColor far = RL.GetImageColor(sharp, (int)farAt.X, (int)farAt.Y);
-            Expect(near.G > near.R + 80 && far.R > near.R + 80, $"a near green box is green ({near.R},{near.G},{near.B}), a far one fades into the fog ({far.R},{far.G},{far.B})");
-            int textPixels = CountBright(sharp, new Rectangle((w / 2) - 200, (h / 2) - 360, 400, 120));
-            Expect(textPixels > 400, $"the UI text is drawn ({textPixels} bright pixels in its box)");
-            float sharpEdge = EdgeStrength(sharp, (int)right.Y, (int)right.X - 60, (int)right.X + 60);
-            Expect(ShowsQuarters(sharp, camera.WorldToScreenPoint(new Vector3(0, 1.6f, 7.9f)).AsVector2(), 30), "a picture on a box's near face reads the right way round");
-            Expect(ShowsQuarters(sharp, new Vector2((w / 2f) - 200, (h / 2f) + 350), 25), "a picture in the UI reads the right way round");
-
-            blur.Enabled = true;
-            Image blurred = Shoot(host);
-            float blurredEdge = EdgeStrength(blurred, (int)right.Y, (int)right.X - 60, (int)right.X + 60);
-            int textAfter = CountBright(blurred, new Rectangle((w / 2) - 200, (h / 2) - 360, 400, 120));
-            Expect(blurredEdge < sharpEdge * 0.5f, $"the blur softens the box's edges (steepest step {sharpEdge:F0} → {blurredEdge:F0})");
-            Expect(Math.Abs(textAfter - textPixels) < textPixels / 5, $"the UI over the blur stays sharp ({textPixels} → {textAfter} bright pixels)");
-            if (options.ScreenshotPath != null)
-            {
-                RL.ExportImage(sharp, options.ScreenshotPath);
-                RL.ExportImage(blurred, Path.ChangeExtension(options.ScreenshotPath, null) + "-blurred.png");
-            }
-
-            RL.UnloadImage(sharp);
-            RL.UnloadImage(blurred);
-        }
-        finally
-        {
-            TryDelete(dataRoot);
-        }
-
-        Console.WriteLine(failures == 0 ? "all looks as expected" : $"{failures} checks failed");
-        return failures == 0 ? 0 : 1;
-    }
-
-    private static Picture Quarters()
-    {
-        const int size = 8;
-        byte[] rgba = new byte[size * size * 4];
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                (byte r, byte g, byte b) = (x < size / 2, y < size / 2) switch
-                {
-                    (true, true) => ((byte)230, (byte)30, (byte)30),
-                    (false, true) => ((byte)30, (byte)200, (byte)30),
-                    (true, false) => ((byte)30, (byte)30, (byte)230),
-                    _ => ((byte)230, (byte)220, (byte)30),
-                };
-                int i = ((y * size) + x) * 4;
-                (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (r, g, b, 255);
-            }
-        }
-
-        return new Picture(size, size, rgba);
-    }
-
-    // Red at the top left, green at the top right, blue at the bottom left, yellow at the bottom right.
-    private static bool ShowsQuarters(Image image, Vector2 centre, int offset)
-    {
-        RlColor topLeft = RL.GetImageColor(image, (int)centre.X - offset, (int)centre.Y - offset);
-        RlColor topRight = RL.GetImageColor(image, (int)centre.X + offset, (int)centre.Y - offset);
-        RlColor bottomLeft = RL.GetImageColor(image, (int)centre.X - offset, (int)centre.Y + offset);
-        RlColor bottomRight = RL.GetImageColor(image, (int)centre.X + offset, (int)centre.Y + offset);
-        Console.WriteLine($"      quarters at {centre.X:F0},{centre.Y:F0}: {topLeft.R},{topLeft.G},{topLeft.B} / {topRight.R},{topRight.G},{topRight.B} / {bottomLeft.R},{bottomLeft.G},{bottomLeft.B} / {bottomRight.R},{bottomRight.G},{bottomRight.B}");
-        return topLeft.R > topLeft.G + 60 && topRight.G > topRight.R + 60 && bottomLeft.B > bottomLeft.R + 60 && bottomRight.R > bottomRight.B + 60 && bottomRight.G > bottomRight.B + 60;
-    }
-
-    private static Image Shoot(HeadlessHost host)
-    {
-        for (int i = 0; i < 3; i++)
-        {
-            RL.BeginDrawing();
-            host.Frame();
-            RL.EndDrawing();
-        }
-
-        return RL.LoadImageFromScreen();
-    }
-
-    private static int CountBright(Image image, Rectangle box)
-    {
-        int count = 0;
-        for (int y = (int)box.Y; y < box.Y + box.Height; y++)
-        {
-            for (int x = (int)box.X; x < box.X + box.Width; x++)
-            {
-                RlColor c = RL.GetImageColor(image, x, y);
-                count += c.R > 245 && c.G > 245 && c.B > 245 ? 1 : 0;
-            }
-        }
-
-        return count;
-    }
-
-    // The largest change in red between neighbouring pixels along a row.
-    private static float EdgeStrength(Image image, int y, int from, int to)
-    {
-        float steepest = 0f;
-        for (int x = Math.Max(1, from); x < Math.Min(image.Width, to); x++)
-        {
-            steepest = MathF.Max(steepest, MathF.Abs(RL.GetImageColor(image, x, y).R - RL.GetImageColor(image, x - 1, y).R));
-        }
-
-        return steepest;
-    }
-
     private static void Screenshot(string? path)
     {
         if (path == null)
@@ -346,8 +183,6 @@ public static class RenderBench
         RL.UnloadImage(image);
         Console.WriteLine(saved ? $"screenshot written to {path}" : $"the screenshot could not be written to {path}");
     }
-
-    private static Vector2 AsVector2(this Vector3 v) => new(v.X, v.Y);
 
     private static RlColor ToRaylib(EngineColor c) => new(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A));
 
@@ -365,9 +200,6 @@ public static class RenderBench
             // Left for the temp folder's own cleaning.
         }
     }
-
-    private static MeshRenderer Box(World world, string name, Vector3 centre, Vector3 size, EngineColor color, SceneObject? parent = null) =>
-        Box(world, name, centre, size, new Material(color), parent);
 
     private static MeshRenderer Box(World world, string name, Vector3 centre, Vector3 size, Material material, SceneObject? parent = null)
     {
@@ -488,7 +320,7 @@ public static class RenderBench
                 string Next() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{arg} needs a value.");
                 switch (arg)
                 {
-                    case "scene" or "bare" or "compare" or "check":
+                    case "scene" or "bare" or "compare":
                         o = o with { Mode = arg };
                         break;
                     case "--blur":

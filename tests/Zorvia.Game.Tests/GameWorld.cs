@@ -1,6 +1,7 @@
 using Zorvia.Engine.Hosting;
 using Zorvia.Engine.Scenes;
 using Zorvia.Game.Util;
+using Zorvia.Testing;
 
 namespace Zorvia.Game.Tests;
 
@@ -20,6 +21,9 @@ public sealed class GameWorld : IDisposable
     public World World => Host.World;
 
     public ManualClock Clock { get; } = new(new DateTime(2026, 6, 1, 12, 0, 0));
+
+    /// <summary>Declares an error line this test makes the world log; see <see cref="TestLog.ExpectError"/>.</summary>
+    public void ExpectError(string fragment) => Host.ExpectError(fragment);
 
     public void Dispose()
     {

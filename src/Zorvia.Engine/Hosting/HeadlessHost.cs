@@ -23,7 +23,11 @@ public sealed class HeadlessHost : IDisposable
             LogToConsole = logToConsole,
             RandomSeed = 1,
         });
+        Created?.Invoke(this);
     }
+
+    /// <summary>Raised for each new host once its world exists, so that a test run can watch every host's log.</summary>
+    public static event Action<HeadlessHost>? Created;
 
     private string? ownedDataRoot;
 

@@ -31,6 +31,7 @@ public class ResourceAndLogTests
         var seen = new List<LogEntry>();
         t.World.Log.Logged += _ => throw new InvalidOperationException("listener fault");
         t.World.Log.Logged += seen.Add;
+        t.ExpectError("it broke");
 
         t.World.Log.Info("hello");
         t.World.Log.Error("it broke");

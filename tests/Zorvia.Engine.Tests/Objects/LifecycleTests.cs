@@ -138,6 +138,7 @@ public class LifecycleTests
             r.Label = "bad";
             r.OnUpdate = _ => throw new InvalidOperationException("boom");
         });
+        t.ExpectError("boom");
         t.World.CreateObject("good").AddComponent<Recorder>(r =>
         {
             r.Journal = journal;

@@ -88,6 +88,8 @@ public class SceneTests
             throw new InvalidOperationException("bad data");
         });
         using var t = new TestHost(table);
+        t.ExpectError("bad data");
+        t.ExpectError("Scene 0 \"Broken\" could not be built completely.");
         t.World.Scenes.Load(0);
         t.Frame();
         Assert.NotNull(t.World.Find("first"));

@@ -162,6 +162,7 @@ public class UiButtonTests
     {
         using var f = new Fixture();
         f.Button.Clicked += () => throw new InvalidOperationException("boom");
+        f.Ui.Host.ExpectError("boom");
         f.Down(Inside);
         f.Up(Inside);
 

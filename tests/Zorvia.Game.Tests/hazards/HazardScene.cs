@@ -4,6 +4,7 @@ using Zorvia.Engine.Hosting;
 using Zorvia.Engine.Objects;
 using Zorvia.Game.Audio;
 using Zorvia.Game.Core;
+using Zorvia.Testing;
 
 namespace Zorvia.Game.Tests.Hazards;
 
@@ -20,13 +21,6 @@ internal sealed class HazardScene : IDisposable
     {
         Game = new GameWorld(frameTime: frameTime);
         Ball.instance = null;
-        World.Log.Logged += e =>
-        {
-            if (e.Level == LogLevel.Error)
-            {
-                Errors.Add(e.Message);
-            }
-        };
         Device = new RecordingAudioDevice(() => World.Time.Time);
         audio = AudioSystem.Attach(World, Device);
 
@@ -55,7 +49,7 @@ internal sealed class HazardScene : IDisposable
     public CameraShake Shake { get; }
 
     /// <summary>Error lines, including exceptions the engine caught in callbacks.</summary>
-    public List<string> Errors { get; } = [];
+    public IReadOnlyList<string> Errors => Game.Host.Errors();
 
     /// <summary>A ball at z = <paramref name="z"/> that only code moves.</summary>
     public Ball AddBall(float z)

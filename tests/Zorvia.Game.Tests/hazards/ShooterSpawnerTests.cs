@@ -93,6 +93,7 @@ public class ShooterSpawnerTests
         });
         using (g)
         {
+            g.ExpectError("You must set gap time between each repeat.");
             var errors = new List<string>();
             g.World.Log.Logged += e =>
             {

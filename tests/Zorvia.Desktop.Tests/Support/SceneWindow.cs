@@ -1,0 +1,96 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Zorvia.Engine.Hosting;
+using Zorvia.Engine.Raylib;
+using RL = Raylib_cs.Raylib;
+
+namespace Zorvia.Desktop.Tests.Support;
+
+/// <summary>
+/// A real window in this process, on the window tests' display, with a headless host whose world the scene
+/// renderer draws into it; the frames are read back from the screen. Open, use and dispose it on one thread:
+/// the GL context belongs to the thread that opened it.
+/// </summary>
+internal sealed partial class SceneWindow : IDisposable
+{
+    private readonly RaylibSceneRenderer renderer = new();
+
+    private SceneWindow(HeadlessHost host)
+    {
+        Host = host;
+        host.World.Renderer = renderer;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public World World => Host.World;
+
+    public static SceneWindow Open(DisplayFixture display, int width = 540, int height = 960)
+    {
+        ArgumentNullException.ThrowIfNull(display);
+
+        // GLFW reads DISPLAY from the native environment, which Environment.SetEnvironmentVariable leaves alone
+        // (and the apps the other tests start get their DISPLAY from those tests, not from this process).
+        string wanted = display.Require();
+        if (Marshal.PtrToStringUTF8(GetEnv("DISPLAY")) != wanted)
+        {
+            Assert.Equal(0, SetEnv("DISPLAY", wanted, 1));
+        }
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.InitWindow(width, height, "Zorvia look test");
+        Assert.True(RL.IsWindowReady(), $"No window could be opened on display {wanted}.");
+        return new SceneWindow(new HeadlessHost(Path.Combine(Path.GetTempPath(), "zorvia-look-" + Guid.NewGuid().ToString("N")), width: width, height: height));
+    }
+
+    /// <summary>Draws <paramref name="frames"/> frames (the first uploads meshes and shaders) and reads the last one back.</summary>
+    public unsafe Picture Shoot(int frames = 3)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            RL.BeginDrawing();
+            Host.Frame();
+            RL.EndDrawing();
+        }
+
+        Image image = RL.LoadImageFromScreen();
+        Color* colors = RL.LoadImageColors(image);
+        try
+        {
+            byte[] rgb = new byte[image.Width * image.Height * 3];
+            for (int i = 0; i < image.Width * image.Height; i++)
+            {
+                (rgb[i * 3], rgb[(i * 3) + 1], rgb[(i * 3) + 2]) = (colors[i].R, colors[i].G, colors[i].B);
+            }
+
+            return new Picture(image.Width, image.Height, rgb);
+        }
+        finally
+        {
+            RL.UnloadImageColors(colors);
+            RL.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        string root = World.DataRoot;
+        renderer.Dispose();
+        Host.Dispose();
+        RL.CloseWindow();
+        try
+        {
+            Directory.Delete(root, recursive: true);
+        }
+        catch (IOException)
+        {
+            // Left for the temp folder's own cleaning.
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "getenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint GetEnv(string name);
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
+}

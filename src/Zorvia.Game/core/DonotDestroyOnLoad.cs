@@ -3,9 +3,7 @@ namespace Zorvia.Game.Core;
 /// <summary>Keeps the persistent object alive across scene loads, and unique: a second one removes itself.</summary>
 public sealed class DonotDestroyOnLoad : Behaviour
 {
-#pragma warning disable CA2211 // The one way in.
     public static DonotDestroyOnLoad? instance;
-#pragma warning restore CA2211
 
     protected override void Awake()
     {

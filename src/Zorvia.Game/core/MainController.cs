@@ -27,7 +27,6 @@ public sealed class MainController : BaseController
     private const float CullBehind = 20f;
     private const float CullAhead = 60f;
 
-#pragma warning disable CA1051, CA2211 // Scene data and the attempt's state, read and written by the ball.
     public SceneObject?[] mapLevels = [];
     public SceneObject? failScreen;
     public SceneObject? completeScreen;
@@ -46,7 +45,6 @@ public sealed class MainController : BaseController
     public List<SceneObject> templates = [];
     public SceneObject? levelTransform;
     public static MainController instance = null!;
-#pragma warning restore CA1051, CA2211
 
     /// <summary>Ends the attempt as failed, with the percentage reached.</summary>
     public void OnFail()

@@ -15,7 +15,6 @@ public sealed class Platform : ActionObject
         Backward = 3,
     }
 
-#pragma warning disable CA1051 // Level data.
     public SceneObject? narrow;
     public SceneObject? narrowBright;
     public SceneObject? narrow2;
@@ -25,7 +24,6 @@ public sealed class Platform : ActionObject
     public bool isAuto;
     public MoveDirection direction = MoveDirection.Left;
     public int moveUnit = 1;
-#pragma warning restore CA1051
 
     /// <summary>Lights the platform up and slides it by 2 × <see cref="moveUnit"/>; slides add up.</summary>
     public void Move()

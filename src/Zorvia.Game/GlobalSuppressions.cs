@@ -59,9 +59,11 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Hazards.TileFall")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Hazards.TileMoving")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Hazards.Tire")]
-[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Scenes.MenuKeys")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Services.AdManager")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Services.CurrencyController")]
+
+// The stand-in menu controls keep their settings in camelCase public fields, as the components do.
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Scene data in the components' style, set by the scene builders.", Scope = "type", Target = "~T:Zorvia.Game.Scenes.MenuKeys")]
 
 // Components keep their settings and their state in public fields, as the scene builders and the other parts set and
 // read them.

@@ -2,7 +2,7 @@ using Zorvia.Engine.Rendering;
 
 namespace Zorvia.Game.Core;
 
-/// <summary>Keeps its camera's orthographic size equal to another camera's.</summary>
+/// <summary>While <see cref="copySize"/> is set, keeps its camera's orthographic size equal to <see cref="target"/>'s.</summary>
 public sealed class CopyCamera : Behaviour
 {
     public Camera? target;

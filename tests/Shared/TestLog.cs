@@ -13,8 +13,8 @@ namespace Zorvia.Testing;
 /// </summary>
 public static class TestLog
 {
-    private static readonly System.Threading.AsyncLocal<Check?> current = new();
-    private static readonly ConditionalWeakTable<HeadlessHost, Watch> watches = [];
+    private static readonly System.Threading.AsyncLocal<Check?> Current = new();
+    private static readonly ConditionalWeakTable<HeadlessHost, Watch> Watches = [];
     private static int hooked;
 
     /// <summary>
@@ -37,7 +37,7 @@ public static class TestLog
     public static string? FailureOf(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        Check? outer = current.Value;
+        Check? outer = Current.Value;
         Check inner = Begin();
         try
         {
@@ -46,7 +46,7 @@ public static class TestLog
         }
         finally
         {
-            current.Value = outer;
+            Current.Value = outer;
         }
     }
 
@@ -59,15 +59,15 @@ public static class TestLog
         }
 
         var check = new Check();
-        current.Value = check;
+        Current.Value = check;
         return check;
     }
 
-    /// <summary>Ends the current test's check; throws, failing the test, when it found something wrong.</summary>
+    /// <summary>Ends the Current test's check; throws, failing the test, when it found something wrong.</summary>
     internal static void End()
     {
-        Check? check = current.Value;
-        current.Value = null;
+        Check? check = Current.Value;
+        Current.Value = null;
         string? problems = check?.Problems();
         if (problems != null)
         {
@@ -78,9 +78,9 @@ public static class TestLog
     private static Watch WatchOf(HeadlessHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return watches.TryGetValue(host, out Watch? watch)
+        return Watches.TryGetValue(host, out Watch? watch)
             ? watch
-            : throw new InvalidOperationException("This host was not made inside a test, so nothing watches its log.");
+            : throw new InvalidOperationException("This host was not made inside a test, so nothing Watches its log.");
     }
 
     /// <summary>The hosts of one test.</summary>
@@ -130,7 +130,7 @@ public static class TestLog
 
         public static void Attach(HeadlessHost host)
         {
-            Check? check = current.Value;
+            Check? check = Current.Value;
             if (check == null)
             {
                 return;
@@ -138,7 +138,7 @@ public static class TestLog
 
             var watch = new Watch();
             host.World.Log.Logged += watch.Note;
-            watches.AddOrUpdate(host, watch);
+            Watches.AddOrUpdate(host, watch);
             check.Add(watch);
         }
 

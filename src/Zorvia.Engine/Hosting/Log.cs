@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Zorvia.Engine.Objects;
 
 namespace Zorvia.Engine.Hosting;
@@ -69,6 +70,7 @@ public sealed class Log : IDisposable
         Write(LogLevel.Error, $"{exception.GetType().Name}{where}: {exception.Message}{Environment.NewLine}{exception.StackTrace}");
     }
 
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "A log line is stamped with the real time it was written at.")]
     private void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message, DateTime.UtcNow);

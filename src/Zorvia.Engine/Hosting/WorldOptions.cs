@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Zorvia.Engine.Input;
 using Zorvia.Engine.Scenes;
 
@@ -22,6 +23,7 @@ public sealed class WorldOptions
     public int ScreenHeight { get; init; } = 960;
 
     /// <summary>Seed of the world's random numbers; hosts that must repeat themselves give a fixed one.</summary>
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "A seed that differs from run to run; hosts that must repeat themselves set their own.")]
     public int RandomSeed { get; init; } = Environment.TickCount;
 
     /// <summary>Whether log lines also go to the console.</summary>

@@ -252,14 +252,6 @@ public sealed class Placement
         MarkDirty();
     }
 
-    internal void SetLocalRaw(Vector3 position, Quaternion rotation, Vector3 scale)
-    {
-        localPosition = position;
-        localRotation = rotation;
-        localScale = scale;
-        MarkDirty();
-    }
-
     /// <summary>Marks this placement and everything below it for recomputation.</summary>
     internal void MarkDirty()
     {

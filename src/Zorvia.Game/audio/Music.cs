@@ -22,7 +22,6 @@ public sealed class Music : Behaviour
 
     private const string EnabledKey = "music_enabled";
 
-#pragma warning disable CA1051, CA2211 // The player's fields are scene data and the one way in.
     /// <summary>The source that plays the track.</summary>
     public AudioSource? audioSource;
 
@@ -38,7 +37,6 @@ public sealed class Music : Behaviour
         get => SceneSingletons.Current.Get<Music>()!;
         set => SceneSingletons.Current.Set<Music>(value);
     }
-#pragma warning restore CA1051, CA2211
 
     /// <summary>The stored music switch, read afresh on every call.</summary>
     public static bool IsEnabled() => SecurePrefs.GetBool(EnabledKey, true);

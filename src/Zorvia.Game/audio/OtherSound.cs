@@ -10,7 +10,5 @@ public sealed class OtherSound : Behaviour
         CoinCollected = 0,
     }
 
-#pragma warning disable CA1051 // Scene data.
     public AudioClip?[] audioClips = [];
-#pragma warning restore CA1051
 }

@@ -43,7 +43,6 @@ public sealed class Sound : Behaviour
 
     private const string EnabledKey = "sound_enabled";
 
-#pragma warning disable CA1051, CA2211 // The player's fields are scene data and the one way in.
     /// <summary>Plays every click and effect.</summary>
     public AudioSource? audioSource;
 
@@ -62,7 +61,6 @@ public sealed class Sound : Behaviour
         get => SceneSingletons.Current.Get<Sound>()!;
         set => SceneSingletons.Current.Set<Sound>(value);
     }
-#pragma warning restore CA1051, CA2211
 
     /// <summary>The stored sound switch, read afresh on every call.</summary>
     public static bool IsEnabled() => SecurePrefs.GetBool(EnabledKey, true);

@@ -35,7 +35,6 @@ public sealed class Ball : Behaviour
     private const float ShakeDecay = 0.05f;
     private static readonly Vector3 Forward = new(0f, 0f, 1f);
 
-#pragma warning disable CA1051, CA2211 // The ball's state is plain fields, as scene data and its readers use them.
     public SceneObject? player;
     public AdManager AdManager = null!;
     public SceneObject? SpawnPoint;
@@ -59,15 +58,12 @@ public sealed class Ball : Behaviour
         get => SceneSingletons.Current.Get<Ball>();
         set => SceneSingletons.Current.Set<Ball>(value);
     }
-#pragma warning restore CA1051, CA2211
 
     /// <summary>True while the play scene's ball is alive.</summary>
     public static bool Exists => instance != null && instance.IsAlive;
 
     /// <summary>Puts <see cref="player"/> at the spawn point.</summary>
-#pragma warning disable CA1707 // The game's own lower-case name.
     public void respawn()
-#pragma warning restore CA1707
     {
         if (player != null && SpawnPoint != null)
         {

@@ -11,7 +11,6 @@ namespace Zorvia.Game.Core;
 /// </summary>
 public class BaseController : Behaviour
 {
-#pragma warning disable CA1051 // Scene data and the counted entries, as plain fields.
     /// <summary>The persistent object's template; spawned when no persistent object exists yet.</summary>
     public SceneObject? donotDestroyOnLoad;
 
@@ -23,7 +22,6 @@ public class BaseController : Behaviour
 
     /// <summary>How often this scene has been entered, this entry included.</summary>
     public int numofEnterScene;
-#pragma warning restore CA1051
 
     protected override void Awake()
     {

@@ -9,7 +9,6 @@ namespace Zorvia.Game.Core;
 /// </summary>
 public class CCamera : Behaviour, IScreenExtents
 {
-#pragma warning disable CA1051 // The fitting's inputs are scene data and its results are read as fields.
     public bool landscape;
     public float minWidth = 640f;
     public float minHeight = 960f;
@@ -27,7 +26,6 @@ public class CCamera : Behaviour, IScreenExtents
     public float minAspect;
     public float maxAspect;
     public Action? onScreenSizeChanged;
-#pragma warning restore CA1051
 
     /// <summary>Half the design area's width in world units.</summary>
     float IScreenExtents.HalfWidth => width;

@@ -5,8 +5,6 @@ namespace Zorvia.Game.Core;
 /// <summary>Pictures the game keeps for the life of the app, never stored: the player's avatar and fifteen friends'.</summary>
 public static class CGameState
 {
-#pragma warning disable CA2211, CA1707 // Plain shared state, as the friends' screens use it.
     public static Picture? userAvatar;
     public static Picture?[] friendAvatars = new Picture?[15];
-#pragma warning restore CA2211, CA1707
 }

@@ -5,7 +5,6 @@ namespace Zorvia.Game.Core;
 /// <summary>Shakes its camera for a few frames: each frame a random offset scaled by an intensity that decays.</summary>
 public sealed class CameraShake : Behaviour
 {
-#pragma warning disable CA1051, CA1707 // The shake's state is plain fields, as the scene data sets them.
     public Vector3 originPosition;
     public Quaternion originRotation = Quaternion.Identity;
     public bool rotationShake;
@@ -13,7 +12,6 @@ public sealed class CameraShake : Behaviour
     public float shake_intensity_max = 0.3f;
     public float shake_intensity;
     public bool shaking;
-#pragma warning restore CA1051, CA1707
 
     /// <summary>Starts a shake from the camera's current placement.</summary>
     public void Shake()

@@ -2,14 +2,12 @@ using Zorvia.Engine.Rendering;
 
 namespace Zorvia.Game.Core;
 
-/// <summary>Keeps its camera's orthographic size equal to another camera's.</summary>
+/// <summary>While <see cref="copySize"/> is set, keeps its camera's orthographic size equal to <see cref="target"/>'s.</summary>
 public sealed class CopyCamera : Behaviour
 {
-#pragma warning disable CA1051 // Scene data.
     public Camera? target;
     public bool copySize;
     public Camera? cam;
-#pragma warning restore CA1051
 
     protected override void Start() => cam = GetComponent<Camera>();
 

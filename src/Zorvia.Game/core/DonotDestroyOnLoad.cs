@@ -5,13 +5,11 @@ namespace Zorvia.Game.Core;
 /// <summary>Keeps the persistent object alive across scene loads, and unique: a second one removes itself.</summary>
 public sealed class DonotDestroyOnLoad : Behaviour
 {
-#pragma warning disable CA2211 // The one way in.
     public static DonotDestroyOnLoad? instance
     {
         get => SceneSingletons.Current.Get<DonotDestroyOnLoad>();
         set => SceneSingletons.Current.Set<DonotDestroyOnLoad>(value);
     }
-#pragma warning restore CA2211
 
     protected override void Awake()
     {

@@ -1,6 +1,6 @@
 namespace Zorvia.Game.Core;
 
-/// <summary>The version texts that the first scene records at every launch.</summary>
+/// <summary>The game's version text on each platform, for the first scene to record at launch; nothing reads them yet.</summary>
 public static class GameVersion
 {
     public const string ANDROID = "1.0.0";

@@ -9,7 +9,6 @@ namespace Zorvia.Game.Core;
 /// </summary>
 public sealed class JobWorker : Behaviour
 {
-#pragma warning disable CA2211 // The hub's fields are the notifications themselves, raised by their owners.
     /// <summary>Raised with the scene name once before the first frame of every scene with a scene controller.</summary>
     public Action<string>? onEnterScene;
 
@@ -22,7 +21,6 @@ public sealed class JobWorker : Behaviour
         get => SceneSingletons.Current.Get<JobWorker>()!;
         set => SceneSingletons.Current.Set<JobWorker>(value);
     }
-#pragma warning restore CA2211
 
     [NotCopied]
     private bool subscribed;

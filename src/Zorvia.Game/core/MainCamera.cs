@@ -17,7 +17,6 @@ public sealed class MainCamera : Behaviour
 
     private const float SmoothTime = 0.5f;
 
-#pragma warning disable CA1051, CA2211 // The camera's state is plain fields, read and set by the ball and the cannons.
     public float distance;
     public float currentVelocity;
     public static MainCamera instance
@@ -26,7 +25,6 @@ public sealed class MainCamera : Behaviour
         set => SceneSingletons.Current.Set<MainCamera>(value);
     }
     public Status status = Status.Stop;
-#pragma warning restore CA1051, CA2211
 
     /// <summary>Starts following from the present separation.</summary>
     public void FollowBall()

@@ -28,7 +28,6 @@ public sealed class MainController : BaseController
     private const float CullBehind = 20f;
     private const float CullAhead = 60f;
 
-#pragma warning disable CA1051, CA2211 // Scene data and the attempt's state, read and written by the ball.
     public SceneObject?[] mapLevels = [];
     public SceneObject? failScreen;
     public SceneObject? completeScreen;
@@ -51,7 +50,6 @@ public sealed class MainController : BaseController
         get => SceneSingletons.Current.Get<MainController>()!;
         set => SceneSingletons.Current.Set<MainController>(value);
     }
-#pragma warning restore CA1051, CA2211
 
     /// <summary>Ends the attempt as failed, with the percentage reached.</summary>
     public void OnFail()

@@ -5,7 +5,6 @@ namespace Zorvia.Game.Core;
 /// <summary>The play scene's effect templates and the way to shake its camera.</summary>
 public sealed class MonoUtils : Behaviour
 {
-#pragma warning disable CA1051, CA2211 // Scene data and the one way in.
     /// <summary>The burst where a diamond is picked up.</summary>
     public SceneObject? diamondEffect;
 
@@ -20,7 +19,6 @@ public sealed class MonoUtils : Behaviour
         get => SceneSingletons.Current.Get<MonoUtils>()!;
         set => SceneSingletons.Current.Set<MonoUtils>(value);
     }
-#pragma warning restore CA1051, CA2211
 
     /// <summary>Shakes the main camera, unless a shake is already running.</summary>
     public void ShakeCamera(float intensity, float decay)

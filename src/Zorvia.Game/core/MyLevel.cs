@@ -3,7 +3,6 @@ namespace Zorvia.Game.Core;
 /// <summary>A level's data: the course length, the diamonds placed and the ball's speed.</summary>
 public sealed class MyLevel
 {
-#pragma warning disable CA1051 // Level data as plain fields.
     /// <summary>Length of the course along +z; the denominator of the progress percentage.</summary>
     public int levelLength;
 
@@ -12,7 +11,6 @@ public sealed class MyLevel
 
     /// <summary>The ball's forward speed in units per second.</summary>
     public float ballSpeed = 14f;
-#pragma warning restore CA1051
 
     /// <summary>The resource name of a level's asset.</summary>
     public static string ResourceName(int level) => "Level_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);

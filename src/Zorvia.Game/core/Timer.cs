@@ -10,9 +10,7 @@ public static class Timer
     public delegate void Task();
 
     /// <summary>The owner of the most recent schedule; its routine carries the wait.</summary>
-#pragma warning disable CA2211 // Kept as a plain field: the schedule call is its only writer.
     public static Behaviour? behaviour;
-#pragma warning restore CA2211
 
     /// <summary>
     /// Runs <paramref name="task"/> once, <paramref name="delay"/> game seconds from now, after the frame's updates.

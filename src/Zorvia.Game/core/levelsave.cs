@@ -4,9 +4,7 @@ using Zorvia.Game.Platforms;
 namespace Zorvia.Game.Core;
 
 /// <summary>Counts cleared scenes for the level-button lock and moves on to the next scene.</summary>
-#pragma warning disable CS8981 // The game's own lower-case name.
 public sealed class levelsave : Behaviour
-#pragma warning restore CS8981
 {
     /// <summary>Records the active scene as cleared if it is the furthest yet, then loads the next scene.</summary>
     public void LevelCleared()

@@ -4,12 +4,9 @@ using Zorvia.Game.Platforms;
 namespace Zorvia.Game.Core;
 
 /// <summary>Opens the level buttons below its object up to the stored unlock count, and starts the picked level's scene.</summary>
-#pragma warning disable CS8981 // The game's own lower-case name.
 public sealed class levelscript : Behaviour
-#pragma warning restore CS8981
 {
     /// <summary>Loads the scene with build index <paramref name="level"/>, without a fade.</summary>
-#pragma warning disable CA1707, IDE1006 // The game's own names.
     public void playeLevel(int level)
     {
         if (level < 0 || level >= World.Scenes.Table.Count)
@@ -33,7 +30,6 @@ public sealed class levelscript : Behaviour
             }
         }
     }
-#pragma warning restore CA1707, IDE1006
 
     protected override void Start()
     {

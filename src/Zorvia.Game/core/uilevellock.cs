@@ -7,20 +7,16 @@ namespace Zorvia.Game.Core;
 /// Raises the level-button unlock count from the score labels of levels 1 to 3, and opens the one button of
 /// levels 2 to 4 that matches the count; both steps run at once and then every 2 s.
 /// </summary>
-#pragma warning disable CS8981 // The game's own lower-case name.
 public sealed class uilevellock : Behaviour
-#pragma warning restore CS8981
 {
     private const string CountKey = "LevelClearedCount";
 
-#pragma warning disable CA1051 // Scene data.
     public UiButton? Level2;
     public UiButton? Level3;
     public UiButton? Level4;
     public UiText? Level1ScoreText;
     public UiText? Level2ScoreText;
     public UiText? Level3ScoreText;
-#pragma warning restore CA1051
 
     /// <summary>The count only grows: a label showing exactly "100" unlocks the next level.</summary>
     public void UnlockCountStep()

@@ -10,7 +10,6 @@ namespace Zorvia.Game.Hazards;
 /// </summary>
 public class ActionObject : Behaviour
 {
-#pragma warning disable CA1051 // Level data and the watch's state, as plain fields.
     /// <summary>Act once before the first frame and never watch the distance.</summary>
     public bool doOnStart;
 
@@ -25,7 +24,6 @@ public class ActionObject : Behaviour
 
     /// <summary>The object's own animation controller, held still until the action.</summary>
     public Animator? anim;
-#pragma warning restore CA1051
 
     /// <summary>The start-up step; overrides run this first.</summary>
     protected virtual void OnStartUp()

@@ -7,13 +7,11 @@ namespace Zorvia.Game.Hazards;
 /// <summary>Shows the background picture of the current level's range, picked once at start.</summary>
 public sealed class BackgroundChanger : Behaviour
 {
-#pragma warning disable CA1051 // Scene data.
     public UiImage? image;
     public Picture[] sprites = [];
 
     /// <summary>Ascending first levels of each picture's range, one per picture.</summary>
     public int[] levelIndexes = [];
-#pragma warning restore CA1051
 
     /// <summary>The picture for <paramref name="level"/>: the last range whose first level it has reached, else the first.</summary>
     public static int PictureIndex(int[] levelIndexes, int level)

@@ -7,10 +7,8 @@ namespace Zorvia.Game.Hazards;
 /// <summary>A box that waits sunk in the floor and slides out along its own forward axis when the ball comes near.</summary>
 public sealed class Box : ActionObject
 {
-#pragma warning disable CA1051 // Level data.
     /// <summary>Half the rise, in world units.</summary>
     public int deltaY;
-#pragma warning restore CA1051
 
     public override void DoAction()
     {

@@ -5,10 +5,8 @@ namespace Zorvia.Game.Hazards;
 /// <summary>Spins steadily about its own z axis from the first frame.</summary>
 public sealed class CRotate : Behaviour
 {
-#pragma warning disable CA1051 // Level data.
     /// <summary>Degrees per second; negative turns the other way.</summary>
     public float speed;
-#pragma warning restore CA1051
 
     protected override void Update() => Placement.Rotate(new Vector3(0f, 0f, speed * World.Time.DeltaTime));
 }

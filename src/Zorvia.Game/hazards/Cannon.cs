@@ -21,13 +21,11 @@ public sealed class Cannon : ActionObject
     /// <summary>Shots fired before the routine may end.</summary>
     private const int LeastShots = 4;
 
-#pragma warning disable CA1051 // Level data.
     /// <summary>The muzzle; its forward axis is the firing direction.</summary>
     public SceneObject? shootPosition;
 
     /// <summary>Seconds between shots.</summary>
     public float rateTime = 1f;
-#pragma warning restore CA1051
 
     public override void DoAction()
     {

@@ -8,12 +8,10 @@ namespace Zorvia.Game.Hazards;
 /// </summary>
 public sealed class CollisionTrigger : Behaviour
 {
-#pragma warning disable CA1051 // Slots filled from outside, as plain fields.
     public Action<Shape2D>? onTriggerEnter;
     public Action<Shape2D>? onTriggerExit;
     public Action<Collision2D>? onCollisionEnter;
     public Action<Collision2D>? onCollisionExit;
-#pragma warning restore CA1051
 
     protected override void OnTriggerEnter2D(Shape2D other) => onTriggerEnter?.Invoke(other);
 

@@ -16,7 +16,6 @@ public sealed class DontGoThroughThings : Behaviour
     // A body cannot hold more shapes than this in the way of its own ray.
     private const int MaxOwnHits = 8;
 
-#pragma warning disable CA1051 // Scene data and the guard's state, as plain fields.
     /// <summary>Not read; kept for the scene data.</summary>
     public bool sendTriggerMessage;
     public LayerMask layerMask = LayerMask.All;
@@ -27,7 +26,6 @@ public sealed class DontGoThroughThings : Behaviour
     public Vector3 previousPosition;
     public PhysicsBody? myRigidbody;
     public CollisionShape? myCollider;
-#pragma warning restore CA1051
 
     protected override void Start()
     {

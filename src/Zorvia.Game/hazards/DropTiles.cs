@@ -6,10 +6,8 @@ namespace Zorvia.Game.Hazards;
 /// <summary>A run of floor pieces that drops away at once when the ball touches one of them.</summary>
 public sealed class DropTiles : Behaviour, IDroppingGroup
 {
-#pragma warning disable CA1051 // Level data and state.
     public float dropSpeed = 22f;
     public bool isDropping;
-#pragma warning restore CA1051
 
     /// <summary>Starts the drop, unless it has begun.</summary>
     public void Drop()

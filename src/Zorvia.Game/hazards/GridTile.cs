@@ -7,7 +7,6 @@ namespace Zorvia.Game.Hazards;
 /// <summary>Fills an area with copies of a picture tile, mirrored about the parent's origin into four quarters.</summary>
 public sealed class GridTile : Behaviour
 {
-#pragma warning disable CA1051 // Level data.
     /// <summary>The template, with a UI image whose picture sets the grid's cell.</summary>
     public SceneObject? tile;
     public int numTop;
@@ -22,7 +21,6 @@ public sealed class GridTile : Behaviour
     /// <summary>Not read; kept for the level data.</summary>
     public Vector3 centerPosition;
     public SceneObject? parentTransform;
-#pragma warning restore CA1051
 
     protected override void Start()
     {

@@ -10,13 +10,11 @@ public sealed class Hammer : ActionObject
 {
     private const float TurnTime = 0.35f;
 
-#pragma warning disable CA1051 // Level data.
     /// <summary>The sense of the turn.</summary>
     public int direction = -1;
 
     /// <summary>Seconds between the starts of two turns.</summary>
     public float waitTime = 0.5f;
-#pragma warning restore CA1051
 
     public override void DoAction()
     {

@@ -12,10 +12,8 @@ public sealed class Hammer2 : ActionObject
     private const float SwingTime = 0.35f;
     private const float SwingPeriod = 0.85f;
 
-#pragma warning disable CA1051 // Level data.
     /// <summary>Sign and scale of the swing.</summary>
     public int direction = 1;
-#pragma warning restore CA1051
 
     public override void DoAction()
     {

@@ -7,7 +7,6 @@ namespace Zorvia.Game.Hazards;
 /// <summary>Makes copies of a template at its own place: once after a delay, or repeatedly with a gap between.</summary>
 public sealed class InstantiateObject : Behaviour
 {
-#pragma warning disable CA1051 // Level data.
     public SceneObject? gameObj;
     public bool isChild = true;
     public float delayTime;
@@ -15,7 +14,6 @@ public sealed class InstantiateObject : Behaviour
     public bool infinity = true;
     public int numRepeat;
     public float gapTime;
-#pragma warning restore CA1051
 
     protected override void Start()
     {

@@ -5,10 +5,8 @@ namespace Zorvia.Game.Hazards;
 /// <summary>Keeps its object inside a rectangle in x and y, after everything else has moved it this frame.</summary>
 public sealed class LimitPosition : Behaviour
 {
-#pragma warning disable CA1051 // Level data.
     public Vector2 maxXAndY;
     public Vector2 minXAndY;
-#pragma warning restore CA1051
 
     protected override void LateUpdate()
     {

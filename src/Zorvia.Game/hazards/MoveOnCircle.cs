@@ -3,7 +3,6 @@ namespace Zorvia.Game.Hazards;
 /// <summary>Circles its centre in the x-y plane at a steady angular speed, at z = 0.</summary>
 public sealed class MoveOnCircle : Behaviour
 {
-#pragma warning disable CA1051 // Level data and the mover's state.
     public float radius = 1f;
 
     /// <summary>Radians per second.</summary>
@@ -12,7 +11,6 @@ public sealed class MoveOnCircle : Behaviour
     /// <summary>Radians.</summary>
     public float currentAngle;
     public SceneObject? center;
-#pragma warning restore CA1051
 
     protected override void Update()
     {

@@ -6,14 +6,12 @@ namespace Zorvia.Game.Hazards;
 /// <summary>Goes to one end of a line, then travels between its two ends for ever.</summary>
 public sealed class MoveOnLine : Behaviour
 {
-#pragma warning disable CA1051 // Level data.
     public SceneObject? pointA;
     public SceneObject? pointB;
 
     /// <summary>Units per second.</summary>
     public float speed = 0.7f;
     public Ease easetype = Ease.Linear;
-#pragma warning restore CA1051
 
     /// <summary>Reached <see cref="pointA"/>: ping-pong to <see cref="pointB"/> from here on.</summary>
     public void OnMoveToPointComplete() => Tween.MoveTo(Object, TweenArgs.Of(

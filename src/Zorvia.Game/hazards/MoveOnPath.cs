@@ -9,7 +9,6 @@ namespace Zorvia.Game.Hazards;
 /// </summary>
 public sealed class MoveOnPath : Behaviour
 {
-#pragma warning disable CA1051 // Level data and the mover's state.
     /// <summary>Way-point markers, read once before the first frame unless way-points were given.</summary>
     public SceneObject[] paths = [];
 
@@ -22,7 +21,6 @@ public sealed class MoveOnPath : Behaviour
     /// <summary>The step through the list in ping-pong, +1 or −1.</summary>
     public int plus = 1;
     public Vector3[] waypoints = [];
-#pragma warning restore CA1051
 
     private bool waypointsGiven;
     private bool atOnlyWaypoint;

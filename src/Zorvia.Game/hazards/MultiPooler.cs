@@ -3,13 +3,11 @@ namespace Zorvia.Game.Hazards;
 /// <summary>A <see cref="Pooler"/> for several templates at once, with one stack per template index.</summary>
 public sealed class MultiPooler : Behaviour
 {
-#pragma warning disable CA1051 // Scene data and the pools, as plain fields.
     public SceneObject[] objectTemplates = [];
 
     /// <summary>One stack per entry of <see cref="objectTemplates"/>, made when the pool is created.</summary>
     [NotCopied]
     public Stack<SceneObject>[] arrayPooledObjects = [];
-#pragma warning restore CA1051
 
     /// <summary>The most recently pushed object of template <paramref name="index"/>, or a new copy of it.</summary>
     public SceneObject GetPooledObject(int index) => Pools.Take(arrayPooledObjects[index], objectTemplates[index], World);

@@ -5,9 +5,7 @@ namespace Zorvia.Game.Hazards;
 /// <summary>One theme variant of a material: data for the level editor, not applied by code.</summary>
 public sealed class MyTheme
 {
-#pragma warning disable CA1051 // Scene data.
     /// <summary>The variant's colour, when it has one.</summary>
     public Color? color;
     public Picture? texture;
-#pragma warning restore CA1051
 }

@@ -8,12 +8,10 @@ public sealed class PathedProjectile : Behaviour
     /// <summary>Squared distance that counts as arrived.</summary>
     private const float ArrivedSqr = 0.0001f;
 
-#pragma warning disable CA1051 // Set by the spawner.
     public SceneObject? destination;
 
     /// <summary>Units per second.</summary>
     public float speed;
-#pragma warning restore CA1051
 
     /// <summary>Gives the shot its target and speed.</summary>
     public void Initalize(SceneObject? destination, float speed)

@@ -3,7 +3,6 @@ namespace Zorvia.Game.Hazards;
 /// <summary>Fires a <see cref="PathedProjectile"/> at a destination every <see cref="fireRate"/> seconds.</summary>
 public sealed class PathedProjectileSpawner : Behaviour
 {
-#pragma warning disable CA1051 // Level data and the countdown.
     public SceneObject? destination;
     public PathedProjectile? Projectile;
     public float speed;
@@ -13,7 +12,6 @@ public sealed class PathedProjectileSpawner : Behaviour
 
     /// <summary>Seconds left until the next shot.</summary>
     public float nextShotInSeconds;
-#pragma warning restore CA1051
 
     protected override void Start() => nextShotInSeconds = fireRate;
 

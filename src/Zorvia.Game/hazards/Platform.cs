@@ -16,7 +16,6 @@ public sealed class Platform : ActionObject, ISlidingPlatform
         Backward = 3,
     }
 
-#pragma warning disable CA1051 // Level data.
     public SceneObject? narrow;
     public SceneObject? narrowBright;
     public SceneObject? narrow2;
@@ -26,7 +25,6 @@ public sealed class Platform : ActionObject, ISlidingPlatform
     public bool isAuto;
     public MoveDirection direction = MoveDirection.Left;
     public int moveUnit = 1;
-#pragma warning restore CA1051
 
     /// <summary>Lights the platform up and slides it by 2 × <see cref="moveUnit"/>; slides add up.</summary>
     bool ISlidingPlatform.MovesByItself => isAuto;

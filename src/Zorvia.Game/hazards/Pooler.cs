@@ -3,13 +3,11 @@ namespace Zorvia.Game.Hazards;
 /// <summary>Recycles copies of one template: the last one pushed back is the first handed out again.</summary>
 public sealed class Pooler : Behaviour
 {
-#pragma warning disable CA1051 // Scene data and the pool, as plain fields.
     public SceneObject? objectTemplate;
 
     /// <summary>The objects pushed back, inactive. A copied pool starts empty rather than sharing this one.</summary>
     [NotCopied]
     public Stack<SceneObject> pooledObjects = new();
-#pragma warning restore CA1051
 
     /// <summary>The most recently pushed object, active again, or a new copy of the template when none is left.</summary>
     public SceneObject GetPooledObject() => Pools.Take(pooledObjects, objectTemplate!, World);

@@ -9,7 +9,6 @@ namespace Zorvia.Game.Hazards;
 /// </summary>
 public sealed class Projectile : Behaviour
 {
-#pragma warning disable CA1051 // Scene data and state, as the design names them.
     public const int STAND = 0;
     public const int MOVE = 1;
 
@@ -21,7 +20,6 @@ public sealed class Projectile : Behaviour
     public Action<Projectile>? onDestroy;
     public Vector3 direction;
     public int state = STAND;
-#pragma warning restore CA1051
 
     /// <summary>Sets the projectile moving; there is no way back to standing.</summary>
     public void Move() => state = MOVE;

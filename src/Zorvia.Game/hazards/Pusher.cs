@@ -8,10 +8,8 @@ namespace Zorvia.Game.Hazards;
 /// <summary>A spring pad: it rises under the ball and comes back, throwing the ball into its arc.</summary>
 public sealed class Pusher : Tile, ISpringPad
 {
-#pragma warning disable CA1051 // Level data.
     public float pushHeight = 2f;
     public float pushTime = 0.5f;
-#pragma warning restore CA1051
 
     /// <summary>Springs up by <see cref="pushHeight"/> and back within <see cref="pushTime"/>, with its sound.</summary>
     public void Push()

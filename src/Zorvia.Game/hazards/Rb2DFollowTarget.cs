@@ -9,10 +9,8 @@ namespace Zorvia.Game.Hazards;
 /// </summary>
 public sealed class Rb2DFollowTarget : Behaviour
 {
-#pragma warning disable CA1051 // Level data and the looked-up body.
     public SceneObject? target;
     public PhysicsBody2D? rb;
-#pragma warning restore CA1051
 
     protected override void Start() => rb = GetComponent<PhysicsBody2D>();
 

@@ -5,14 +5,12 @@ namespace Zorvia.Game.Hazards;
 /// <summary>Sends <see cref="Projectile"/>s off from its own place in its own direction and at its own speed.</summary>
 public sealed class Shooter : Behaviour
 {
-#pragma warning disable CA1051 // Scene data and the current speed.
     /// <summary>Where fired projectiles are kept.</summary>
     public SceneObject? parentRegion;
     public float defaultSpeed;
     public float speed;
     public Vector3 direction;
     public bool autoMoveProjectile = true;
-#pragma warning restore CA1051
 
     /// <summary>Puts <paramref name="projectile"/> at the shooter, gives it the speed and direction and, unless told otherwise, sets it moving.</summary>
     public void Shoot(Projectile projectile)

@@ -5,9 +5,7 @@ namespace Zorvia.Game.Hazards;
 /// <summary>Holds the themed materials of a scene; at start it darkens the first of them to opaque black.</summary>
 public sealed class ThemeChanger : Behaviour
 {
-#pragma warning disable CA1051 // Scene data.
     public MyMaterial[] materials = [];
-#pragma warning restore CA1051
 
     protected override void Start()
     {

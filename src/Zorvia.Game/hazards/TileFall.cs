@@ -6,10 +6,8 @@ namespace Zorvia.Game.Hazards;
 /// <summary>A floor tile that sinks away 0.2 s after the ball touches it and is gone 2 s after.</summary>
 public sealed class TileFall : Tile, IFallingTile
 {
-#pragma warning disable CA1051 // Level data and state.
     public float fallSpeed;
     public bool isFalling;
-#pragma warning restore CA1051
 
     /// <summary>Starts the fall, unless it has begun.</summary>
     public void Fall()

@@ -6,13 +6,11 @@ namespace Zorvia.Game.Hazards;
 /// <summary>A floor tile that, once the ball comes near, travels to its far end and back for ever.</summary>
 public sealed class TileMoving : ActionObject
 {
-#pragma warning disable CA1051 // Level data.
     /// <summary>The far end, as an offset from the start.</summary>
     public Vector3 delta;
 
     /// <summary>Units per second.</summary>
     public float speed = 4f;
-#pragma warning restore CA1051
 
     public override void DoAction()
     {

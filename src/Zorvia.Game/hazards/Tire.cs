@@ -6,10 +6,8 @@ namespace Zorvia.Game.Hazards;
 /// <summary>A tyre that rolls to and fro for ever once the ball comes near.</summary>
 public sealed class Tire : ActionObject
 {
-#pragma warning disable CA1051 // Level data.
     public Vector3 delta = new(8f, 0f, 0f);
     public float speed = 4f;
-#pragma warning restore CA1051
 
     public override void DoAction()
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Zorvia.Engine.Audio;
 using Zorvia.Engine.Physics;
 using Zorvia.Game.Core;
@@ -19,6 +20,7 @@ public static class AttemptRunner
     public const double SimulatedCap = 300;
 
     /// <summary>Plays level <paramref name="level"/> (or the stored current level) with <paramref name="bot"/> over a data root.</summary>
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "Measures the attempt's own cost in real seconds, beside its simulated ones; nothing in the attempt reads it.")]
     public static AttemptResult Run(string dataRoot, int? level, BotMode bot, int? frameLimit = null, Action<World>? prepare = null)
     {
         using var host = new HeadlessHost(dataRoot, GameScenes.Create(), wrapInput: Wrap(bot));

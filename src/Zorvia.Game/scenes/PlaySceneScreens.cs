@@ -43,8 +43,8 @@ internal sealed record PlaySceneScreens(
         home.SetActive(false);
         fail.AddComponent<ResultScreenKeys>(k =>
         {
-            k.primary = replay;
-            k.back = failHome;
+            k.Primary = replay;
+            k.Back = failHome;
         });
 
         SceneObject complete = Screen(canvas, "CompleteScreen");
@@ -56,8 +56,8 @@ internal sealed record PlaySceneScreens(
         UiButton completeHome = UiFactory.Button(complete, "Home", "Home", new Vector2(130f, -290f), new Vector2(240f, 90f), Calm, () => GoHome(world));
         complete.AddComponent<ResultScreenKeys>(k =>
         {
-            k.primary = next;
-            k.back = completeHome;
+            k.Primary = next;
+            k.Back = completeHome;
         });
 
         return new PlaySceneScreens(fail, complete, progress, failDiamonds, winDiamonds, home, overlay);

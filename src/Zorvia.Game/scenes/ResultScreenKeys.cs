@@ -10,22 +10,22 @@ namespace Zorvia.Game.Scenes;
 internal sealed class ResultScreenKeys : Behaviour
 {
     /// <summary>The screen's main button: replay after a loss, the next level after a win.</summary>
-    public UiButton? primary;
+    public UiButton? Primary { get; set; }
 
     /// <summary>The screen's way home.</summary>
-    public UiButton? back;
+    public UiButton? Back { get; set; }
 
     protected override void Update()
     {
         InputFrame input = World.Input;
         if (input.BackPressed || input.GetPadButtonDown(PadButton.FaceRight))
         {
-            back?.Click();
+            Back?.Click();
         }
         else if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)
             || input.GetPadButtonDown(PadButton.FaceDown) || input.GetPadButtonDown(PadButton.Start))
         {
-            primary?.Click();
+            Primary?.Click();
         }
     }
 }

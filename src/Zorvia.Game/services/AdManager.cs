@@ -7,7 +7,5 @@ namespace Zorvia.Game.Services;
 public sealed class AdManager : Behaviour
 {
     /// <summary>Asks for a full-screen ad; callers rely on nothing it returns.</summary>
-#pragma warning disable CA1707 // The game's own lower-case name.
     public void showInterstitial() => World.Log.Info("interstitial requested (no ad network on this platform yet)");
-#pragma warning restore CA1707
 }

@@ -18,9 +18,7 @@ public static partial class CUtils
 
     public static void SetInitGame() => SecurePrefs.SetBool("init_game", true);
 
-#pragma warning disable CA1707 // The game's own spelling of this check.
     public static bool IsGameInitialzied() => SecurePrefs.GetBool("init_game", false);
-#pragma warning restore CA1707
 
     public static void SetLoggedInFb() => SecurePrefs.SetBool("logged_in_fb", true);
 

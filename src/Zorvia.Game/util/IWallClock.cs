@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Zorvia.Game.Util;
 
 /// <summary>The device's local date and time, replaceable so that tests can set the clock.</summary>
@@ -11,5 +13,6 @@ public interface IWallClock
 public sealed class SystemWallClock : IWallClock
 {
     /// <inheritdoc/>
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The one reader of the device's clock; the game asks it through IWallClock.")]
     public DateTime Now => DateTime.Now;
 }

@@ -129,21 +129,28 @@ internal static class App
     private static void Begin(World world, LaunchOptions options) =>
         GameLaunch.Begin(world, PlaysAttempt(options) ? options.Level ?? LevelController.GetCurrentLevel() : null);
 
+    // One attempt at each level asked for (the stored current level when none was), each in a world of its own in
+    // this process, each with its own line.
     private static int RunAttempt(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {
-        var wall = System.Diagnostics.Stopwatch.StartNew();
-        AttemptResult attempt = AttemptRunner.Run(options.DataRoot, options.Level, options.Bot, options.Frames, world => ShowProblems(world, stderr));
+        IReadOnlyList<int?> levels = options.Levels.Count == 0 ? [null] : [.. options.Levels.Select(n => (int?)n)];
+        foreach (int? level in levels)
+        {
+            var wall = System.Diagnostics.Stopwatch.StartNew();
+            AttemptResult attempt = AttemptRunner.Run(options.DataRoot, level, options.Bot, options.Frames, world => ShowProblems(world, stderr));
 
-        // What a later run would find: the stores read back from disk after the final save.
-        using var log = new Log { WriteToConsole = false };
-        var plain = new PlainPreferences(Path.Combine(options.DataRoot, "prefs"), log);
-        var secure = new EncryptedPreferences(plain);
-        string n = attempt.Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var summary = new AttemptSummary(
-            attempt.Level, attempt.Result, attempt.Percent, attempt.Diamonds, attempt.TotalDiamond, attempt.SimSeconds,
-            Math.Round(wall.Elapsed.TotalSeconds, 3), attempt.Steps,
-            secure.GetInt("progress_level_" + n), secure.GetInt("diamond_level_" + n), secure.GetInt("num_attempt_level_" + n));
-        stdout.WriteLine(JsonSerializer.Serialize(summary, AttemptSummaryJson.Default.AttemptSummary));
+            // What a later run would find: the stores read back from disk after the final save.
+            using var log = new Log { WriteToConsole = false };
+            var plain = new PlainPreferences(Path.Combine(options.DataRoot, "prefs"), log);
+            var secure = new EncryptedPreferences(plain);
+            string n = attempt.Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var summary = new AttemptSummary(
+                attempt.Level, attempt.Result, attempt.Percent, attempt.Diamonds, attempt.TotalDiamond, attempt.SimSeconds,
+                Math.Round(wall.Elapsed.TotalSeconds, 3), attempt.Steps,
+                secure.GetInt("progress_level_" + n), secure.GetInt("diamond_level_" + n), secure.GetInt("num_attempt_level_" + n));
+            stdout.WriteLine(JsonSerializer.Serialize(summary, AttemptSummaryJson.Default.AttemptSummary));
+        }
+
         return ExitOk;
     }
 

@@ -29,7 +29,8 @@ internal static class CommandLine
           --screenshot PATH  write a PNG of the last frame to PATH, then exit (after one frame unless
                              --frames says more); needs a window, so not with --headless
           --level N          store N as the current level and open the play scene at once; with
-                             --headless, play one attempt and print its result as a JSON line
+                             --headless, play one attempt and print its result as a JSON line;
+                             with --headless also A-B or all: an attempt at each level, a line each
           --bot MODE         who plays: route (steers along the level's reference route), straight
                              (starts the ball and never steers) or none (default: the player)
           --help             show this text and exit
@@ -46,7 +47,7 @@ internal static class CommandLine
         bool headless = false;
         int? frames = null;
         string? screenshot = null;
-        int? level = null;
+        IReadOnlyList<int> levels = [];
         Game.Core.BotMode bot = Game.Core.BotMode.None;
 
         for (int i = 0; i < args.Count; i++)
@@ -106,7 +107,7 @@ internal static class CommandLine
                 "--size" => ParseSize(value, out size),
                 "--frames" => ParseFrames(value, out frames),
                 "--data-dir" => ParsePath(name, value, out dataRoot),
-                "--level" => ParseLevel(value, out level),
+                "--level" => ParseLevels(value, out levels),
                 "--bot" => ParseBot(value, out bot),
                 _ => ParseScreenshot(value, out screenshot),
             };
@@ -114,6 +115,11 @@ internal static class CommandLine
             {
                 return ParsedCommandLine.Fail($"{name}: {error}");
             }
+        }
+
+        if (levels.Count > 1 && !headless)
+        {
+            return ParsedCommandLine.Fail("--level: a range of levels needs --headless; a window plays one level.");
         }
 
         if (headless && screenshot != null)
@@ -135,7 +141,7 @@ internal static class CommandLine
             Headless = headless,
             Frames = frames,
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
-            Level = level,
+            Levels = levels,
             Bot = bot,
         });
     }
@@ -145,7 +151,7 @@ internal static class CommandLine
         "--size" => "WxH, for example 540x960",
         "--frames" => "a number of frames",
         "--data-dir" => "a folder",
-        "--level" => "a level number",
+        "--level" => "a level number, A-B or all",
         "--bot" => "route, straight or none",
         _ => "a .png file",
     };
@@ -180,12 +186,58 @@ internal static class CommandLine
         return null;
     }
 
-    private static string? ParseLevel(string value, out int? level)
+    private static string? ParseLevels(string value, out IReadOnlyList<int> levels)
     {
-        level = null;
+        levels = [];
+        IReadOnlyList<int> shipped = Game.Content.LevelLibrary.Numbers;
+        if (value == "all")
+        {
+            levels = shipped;
+            return null;
+        }
+
+        int dash = value.IndexOf('-', StringComparison.Ordinal);
+        if (dash < 0)
+        {
+            string? error = ParseLevel(value, out int n);
+            levels = error == null ? [n] : [];
+            return error;
+        }
+
+        if (ParseLevel(value[..dash], out int from) is string badStart)
+        {
+            return badStart;
+        }
+
+        if (ParseLevel(value[(dash + 1)..], out int to) is string badEnd)
+        {
+            return badEnd;
+        }
+
+        if (to < from)
+        {
+            return $"expected a range from a lower level to a higher one, got '{value}'.";
+        }
+
+        int[] range = [.. Enumerable.Range(from, to - from + 1)];
+        foreach (int n in range)
+        {
+            if (!shipped.Contains(n))
+            {
+                return $"there is no level {n}; the game has levels {string.Join(", ", shipped)}.";
+            }
+        }
+
+        levels = range;
+        return null;
+    }
+
+    private static string? ParseLevel(string value, out int level)
+    {
+        level = 0;
         if (!TryParseWhole(value, out int n) || n < 1)
         {
-            return $"expected a level number, 1 or more, got '{value}'.";
+            return $"expected a level number, 1 or more, A-B or all, got '{value}'.";
         }
 
         if (!Game.Content.LevelLibrary.Exists(n))

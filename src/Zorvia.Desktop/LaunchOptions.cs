@@ -17,7 +17,10 @@ internal sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
 
     /// <summary>The level to store as current and play at once, skipping the first scenes; null starts at the first scene.</summary>
-    public int? Level { get; init; }
+    public int? Level => Levels.Count > 0 ? Levels[0] : null;
+
+    /// <summary>The levels asked for, in order: one, a range, or all; a headless run plays an attempt at each.</summary>
+    public IReadOnlyList<int> Levels { get; init; } = [];
 
     /// <summary>Who plays the attempt; a bot opens the play scene even without <see cref="Level"/>.</summary>
     public Game.Core.BotMode Bot { get; init; } = Game.Core.BotMode.None;

@@ -56,4 +56,28 @@ public sealed class AttemptRunTests
         Assert.Equal(WithoutWall(a), WithoutWall(b));
         Assert.Contains("\"steps\":", a, StringComparison.Ordinal);
     }
+
+    // Every level in one short run: the route bot completes each with every diamond, and none can be finished
+    // without steering.
+    [Theory]
+    [InlineData("route", "complete")]
+    [InlineData("straight", "fail")]
+    public void EveryLevelInOneRun_PrintsALineEach(string bot, string result)
+    {
+        using var data = new TempFolder();
+        AppRun run = AppProcess.Run(["--headless", "--level", "all", "--bot", bot, "--data-dir", data.Path], environment: null, Timeout);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal(string.Empty, run.Stderr);
+        string[] lines = run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal([1, 2, 3, 4, 5], lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("level").GetInt32()));
+        foreach (string line in lines)
+        {
+            JsonElement attempt = JsonDocument.Parse(line).RootElement;
+            Assert.True(attempt.GetProperty("result").GetString() == result, line);
+            if (result == "complete")
+            {
+                Assert.True(attempt.GetProperty("diamonds").GetInt32() == 20 && attempt.GetProperty("totalDiamond").GetInt32() == 20, line);
+            }
+        }
+    }
 }

@@ -39,6 +39,18 @@ public sealed class CommandLineTests
         Assert.Equal((level, bot), (options.Level, options.Bot));
     }
 
+    [Theory]
+    [InlineData("3", new[] { 3 })]
+    [InlineData("2-4", new[] { 2, 3, 4 })]
+    [InlineData("5-5", new[] { 5 })]
+    [InlineData("all", new[] { 1, 2, 3, 4, 5 })]
+    public void Parse_ReadsOneLevelARangeOrAll(string value, int[] levels)
+    {
+        LaunchOptions options = ParseRun(["--headless", "--level", value]);
+        Assert.Equal(levels, options.Levels);
+        Assert.Equal(levels[0], options.Level);
+    }
+
     [Fact]
     public void Parse_MakesDataFolderAndScreenshotPathsFull()
     {
@@ -90,6 +102,11 @@ public sealed class CommandLineTests
         { ["--level", "0"], "--level: expected a level number, 1 or more" },
         { ["--level", "999"], "--level: there is no level 999; the game has levels 1" },
         { ["--level"], "--level needs a value" },
+        { ["--headless", "--level", "4-2"], "--level: expected a range from a lower level to a higher one, got '4-2'" },
+        { ["--headless", "--level", "3-9"], "--level: there is no level 9" },
+        { ["--headless", "--level", "2-"], "--level: expected a level number, 1 or more, A-B or all, got ''" },
+        { ["--headless", "--level", "All"], "--level: expected a level number" },
+        { ["--level", "1-3"], "--level: a range of levels needs --headless" },
         { ["--bot", "smart"], "--bot: expected route, straight or none, got 'smart'" },
     };
 

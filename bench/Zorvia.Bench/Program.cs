@@ -8,6 +8,7 @@ internal static class Program
         ["attempt"] = AttemptBench.Run,
         ["audio"] = AudioBench.Run,
         ["engine"] = EngineBench.Run,
+        ["levels"] = LevelsBench.Run,
         ["physics"] = PhysicsBench.Run,
         ["render"] = RenderBench.Run,
         ["startup"] = StartupBench.Run,

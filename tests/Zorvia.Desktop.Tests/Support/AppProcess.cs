@@ -52,6 +52,13 @@ public static class AppProcess
     /// </summary>
     public static AppRun Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment, TimeSpan timeout)
     {
+        using RunningApp app = Start(args, environment);
+        return app.WaitForExit(timeout);
+    }
+
+    /// <summary>Starts the app with <paramref name="args"/> and returns at once, for a test that acts on it while it runs.</summary>
+    public static RunningApp Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment)
+    {
         ArgumentNullException.ThrowIfNull(args);
         var info = new ProcessStartInfo(DotnetHost)
         {
@@ -78,26 +85,56 @@ public static class AppProcess
             }
         }
 
-        var stdout = new StringBuilder();
-        var stderr = new StringBuilder();
-        using var process = new Process { StartInfo = info };
-        process.OutputDataReceived += (_, e) => Append(stdout, e.Data);
-        process.ErrorDataReceived += (_, e) => Append(stderr, e.Data);
-        var clock = Stopwatch.StartNew();
-        process.Start();
-        process.StandardInput.Close();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        if (!process.WaitForExit(timeout))
+        return new RunningApp(info);
+    }
+
+    /// <summary>The app while it runs: what it prints is gathered until it ends.</summary>
+    public sealed class RunningApp : IDisposable
+    {
+        private readonly StringBuilder stdout = new();
+        private readonly StringBuilder stderr = new();
+        private readonly Process process;
+        private readonly Stopwatch clock = Stopwatch.StartNew();
+
+        internal RunningApp(ProcessStartInfo info)
         {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit(5000);
-            throw new TimeoutException($"The app did not end within {timeout.TotalSeconds:0} s.\n--- stdout\n{Text(stdout)}\n--- stderr\n{Text(stderr)}");
+            process = new Process { StartInfo = info };
+            process.OutputDataReceived += (_, e) => Append(stdout, e.Data);
+            process.ErrorDataReceived += (_, e) => Append(stderr, e.Data);
+            process.Start();
+            process.StandardInput.Close();
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
         }
 
-        // The parameterless wait also waits for the end of the redirected output.
-        process.WaitForExit();
-        return new AppRun(process.ExitCode, Text(stdout), Text(stderr), clock.Elapsed);
+        /// <summary>True once the app has ended.</summary>
+        public bool HasExited => process.HasExited;
+
+        /// <summary>Waits for the app to end; kills it and throws when it runs past <paramref name="timeout"/>.</summary>
+        public AppRun WaitForExit(TimeSpan timeout)
+        {
+            if (!process.WaitForExit(timeout))
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit(5000);
+                throw new TimeoutException($"The app did not end within {timeout.TotalSeconds:0} s.\n--- stdout\n{Text(stdout)}\n--- stderr\n{Text(stderr)}");
+            }
+
+            // The parameterless wait also waits for the end of the redirected output.
+            process.WaitForExit();
+            return new AppRun(process.ExitCode, Text(stdout), Text(stderr), clock.Elapsed);
+        }
+
+        public void Dispose()
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit(5000);
+            }
+
+            process.Dispose();
+        }
     }
 
     private static void Append(StringBuilder text, string? line)

@@ -9,24 +9,28 @@ namespace Zorvia.Game.Tests.Content;
 
 public class ShippedLevelTests
 {
+    // Every level holds the same number of diamonds, all of them on its reference route.
+    private const int DiamondsPerLevel = 20;
+
+    // The route bot finishes with every diamond. A ball nobody steers is lost in the first half of the course, at
+    // a turn, a gap or a hazard on the straight line, but not before the opening stretch has gone by: on the
+    // first level that stretch is long enough for a new player to find the keys.
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    public void TheRouteBot_CompletesTheLevel(int level)
+    [InlineData(1, 8.0)]
+    [InlineData(2, 3.0)]
+    [InlineData(3, 3.0)]
+    [InlineData(4, 3.0)]
+    [InlineData(5, 3.0)]
+    public void TheRouteBot_CompletesTheLevelWithEveryDiamond_WhileABallNeverSteeredIsLostInTheFirstHalf(int level, double earliestLoss)
     {
-        string root = Directory.CreateTempSubdirectory("zorvia-level-").FullName;
-        try
-        {
-            AttemptResult result = AttemptRunner.Run(root, level, BotMode.Route);
-            Assert.Equal(("complete", 100), (result.Result, result.Percent));
-        }
-        finally
-        {
-            Directory.Delete(root, recursive: true);
-        }
+        AttemptResult route = Attempt(level, BotMode.Route);
+        Assert.Equal(("complete", 100), (route.Result, route.Percent));
+        Assert.Equal((DiamondsPerLevel, DiamondsPerLevel), (route.Diamonds, route.TotalDiamond));
+
+        AttemptResult straight = Attempt(level, BotMode.Straight);
+        Assert.Equal("fail", straight.Result);
+        Assert.InRange(straight.Percent, 1, 49);
+        Assert.True(straight.SimSeconds > earliestLoss, $"a ball never steered is lost after {straight.SimSeconds} s");
     }
 
     [Theory]
@@ -72,6 +76,19 @@ public class ShippedLevelTests
         {
             Assert.True(levels[i].ballSpeed > levels[i - 1].ballSpeed, $"level {i + 2} is no faster");
             Assert.True(levels[i].levelLength > levels[i - 1].levelLength, $"level {i + 2} is no longer");
+        }
+    }
+
+    private static AttemptResult Attempt(int level, BotMode bot)
+    {
+        string root = Directory.CreateTempSubdirectory("zorvia-level-").FullName;
+        try
+        {
+            return AttemptRunner.Run(root, level, bot);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
         }
     }
 

@@ -61,6 +61,8 @@ public sealed class DesktopHost : IDisposable
                 ScreenWidth = RL.GetScreenWidth(),
                 ScreenHeight = RL.GetScreenHeight(),
                 LogToConsole = options.LogToConsole,
+                LogFileName = options.LogFileName,
+                LogListener = options.LogListener,
             });
             renderer = new RaylibSceneRenderer();
             World.Renderer = renderer;

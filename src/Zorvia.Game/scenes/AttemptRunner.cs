@@ -19,10 +19,15 @@ public static class AttemptRunner
     /// <summary>Simulated seconds an attempt may take before it counts as a timeout.</summary>
     public const double SimulatedCap = 300;
 
-    /// <summary>Plays level <paramref name="level"/> (or the stored current level) with <paramref name="bot"/> over a data root.</summary>
-    public static AttemptResult Run(string dataRoot, int? level, BotMode bot, int? frameLimit = null, Action<World>? prepare = null)
+    /// <summary>
+    /// Plays level <paramref name="level"/> (or the stored current level) with <paramref name="bot"/> over a data
+    /// root; the log goes to <paramref name="logFileName"/> and, from its first line, to <paramref name="logListener"/>.
+    /// </summary>
+    public static AttemptResult Run(
+        string dataRoot, int? level, BotMode bot, int? frameLimit = null, Action<World>? prepare = null,
+        string logFileName = WorldOptions.DefaultLogFileName, Action<LogEntry>? logListener = null)
     {
-        using var host = new HeadlessHost(dataRoot, GameScenes.Create(), wrapInput: Wrap(bot));
+        using var host = new HeadlessHost(dataRoot, GameScenes.Create(), wrapInput: Wrap(bot), logFileName: logFileName, logListener: logListener);
         World world = host.World;
         using AudioSystem audio = AudioSystem.Attach(world);
         prepare?.Invoke(world);

@@ -23,7 +23,7 @@ public sealed class LogFileTests
                 break;
             case "a FIFO named like the file":
                 Directory.CreateDirectory(logs);
-                SpecialFiles.MakeFifo(file);
+                NonRegularFiles.MakeFifo(file);
                 expected = $"The log file {file} is a FIFO (named pipe), not a regular file, so this run keeps no log file.";
                 break;
             default:
@@ -34,7 +34,7 @@ public sealed class LogFileTests
 
         var heard = new List<LogEntry>();
         var options = new WorldOptions { DataRoot = folder.Root, LogToConsole = false, LogFileName = "app.log", LogListener = heard.Add };
-        using World world = SpecialFiles.Within(() => new World(options));
+        using World world = NonRegularFiles.Within(() => new World(options));
         world.Log.Info("still logging");
         world.Log.Error("and reporting");
 

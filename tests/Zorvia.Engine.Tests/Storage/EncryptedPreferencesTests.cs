@@ -456,12 +456,12 @@ public sealed class EncryptedPreferencesTests
         secure.SetInt("coins", 10);
         secure.Save();
         File.Delete(secure.KeyFilePath);
-        SpecialFiles.Make(kind, secure.KeyFilePath);
+        NonRegularFiles.Make(kind, secure.KeyFilePath);
         PlainPreferences plainRun = folder.OpenPlain(new FixedClock(new DateTimeOffset(2030, 4, 5, 6, 7, 8, TimeSpan.Zero)));
 
-        EncryptedPreferences run = SpecialFiles.Within(() => new EncryptedPreferences(plainRun));
+        EncryptedPreferences run = NonRegularFiles.Within(() => new EncryptedPreferences(plainRun));
 
-        Assert.True(SpecialFiles.IsIntact(kind, secure.KeyFilePath + ".corrupt-20300405T060708Z"));
+        Assert.True(NonRegularFiles.IsIntact(kind, secure.KeyFilePath + ".corrupt-20300405T060708Z"));
         Assert.Equal(
             $"The preference key file {secure.KeyFilePath} was not used because it is {named}, not a regular file, and it was kept as preferences.key.corrupt-20300405T060708Z, " +
             "so the 1 encrypted preference in preferences.bin reads as absent until the old key file is put back; " +

@@ -33,14 +33,14 @@ public sealed class FileProbeTests
                 Directory.CreateDirectory(path);
                 break;
             case "a FIFO":
-                SpecialFiles.MakeFifo(path);
+                NonRegularFiles.MakeFifo(path);
                 break;
             case "a link to a regular file":
                 File.WriteAllText(other, "x");
                 File.CreateSymbolicLink(path, other);
                 break;
             case "a link to a FIFO":
-                SpecialFiles.MakeFifo(other);
+                NonRegularFiles.MakeFifo(other);
                 File.CreateSymbolicLink(path, other);
                 break;
             case "a link to a device":
@@ -55,7 +55,7 @@ public sealed class FileProbeTests
                 break;
         }
 
-        Assert.Equal(Enum.Parse<FileKind>(followed), SpecialFiles.Within(() => FileProbe.Of(path)));
+        Assert.Equal(Enum.Parse<FileKind>(followed), NonRegularFiles.Within(() => FileProbe.Of(path)));
         Assert.Equal(Enum.Parse<FileKind>(itself), FileProbe.Of(path, followLinks: false));
     }
 }

@@ -31,12 +31,12 @@ public sealed class StoreFileTests
     public void NotARegularFile_InTheStoresPlace_IsKeptAsideUnopened_AndTheStoreGoesOn(string kind, string named)
     {
         using var folder = new StoreFolder();
-        SpecialFiles.Make(kind, folder.StoreFile);
+        NonRegularFiles.Make(kind, folder.StoreFile);
 
-        PlainPreferences store = SpecialFiles.Within(() => folder.OpenPlain(new FixedClock(Now)));
+        PlainPreferences store = NonRegularFiles.Within(() => folder.OpenPlain(new FixedClock(Now)));
 
         Assert.Empty(store.Keys);
-        Assert.True(SpecialFiles.IsIntact(kind, $"{folder.StoreFile}.corrupt-{Stamp}"));
+        Assert.True(NonRegularFiles.IsIntact(kind, $"{folder.StoreFile}.corrupt-{Stamp}"));
         Assert.Equal(
             $"The preference file {folder.StoreFile} was not used because it is {named}, not a regular file; it was kept as preferences.bin.corrupt-{Stamp}, and the preferences start from their defaults.",
             Assert.Single(folder.Errors));
@@ -57,13 +57,13 @@ public sealed class StoreFileTests
         store.SetInt("coins", 1);
         store.Save();
         string temp = folder.StoreFile + ".tmp";
-        SpecialFiles.Make(kind, temp);
+        NonRegularFiles.Make(kind, temp);
 
         store.SetInt("coins", 2);
-        SpecialFiles.Within(store.Save);
+        NonRegularFiles.Within(store.Save);
 
         Assert.Equal(2, folder.OpenPlain().GetInt("coins"));
-        Assert.True(SpecialFiles.IsIntact(kind, $"{temp}.corrupt-{Stamp}"));
+        Assert.True(NonRegularFiles.IsIntact(kind, $"{temp}.corrupt-{Stamp}"));
         Assert.False(Path.Exists(temp));
         LogEntry warning = Assert.Single(folder.Lines, l => l.Level != LogLevel.Info);
         Assert.Equal(LogLevel.Warning, warning.Level);
@@ -78,7 +78,7 @@ public sealed class StoreFileTests
         store.SetInt("coins", 1);
         store.Save();
         string temp = folder.StoreFile + ".tmp";
-        SpecialFiles.MakeFifo(temp);
+        NonRegularFiles.MakeFifo(temp);
 
         // Every name the FIFO could be kept under is taken already.
         File.WriteAllText($"{temp}.corrupt-{Stamp}", "taken");
@@ -88,12 +88,12 @@ public sealed class StoreFileTests
         }
 
         store.SetInt("coins", 2);
-        SpecialFiles.Within(store.Save);
+        NonRegularFiles.Within(store.Save);
 
         Assert.Equal(
             $"The preferences could not be saved to {folder.StoreFile} because {temp} is a FIFO (named pipe), not a regular file, and it could not be moved aside (every name for it is taken).",
             Assert.Single(folder.Errors));
-        Assert.True(SpecialFiles.IsIntact("FIFO", temp));
+        Assert.True(NonRegularFiles.IsIntact("FIFO", temp));
         Assert.Equal(1, folder.OpenPlain().GetInt("coins"));
     }
 

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Zorvia.Engine.Tests.Storage;
 
 /// <summary>Puts what is not a regular file where the engine expects one, and guards against the hang a FIFO causes.</summary>
-internal static class SpecialFiles
+internal static class NonRegularFiles
 {
     /// <summary>Long enough for any file step here; a FIFO opened by mistake blocks for good instead.</summary>
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);

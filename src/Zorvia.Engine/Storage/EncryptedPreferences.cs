@@ -316,7 +316,7 @@ public sealed class EncryptedPreferences
             : $"a copy of that file was kept as {Path.GetFileName(copy)}";
         string whose = key.Found ? "their own key file" : "the old key file";
         string values = lockedOut == 1
-            ? $"the 1 encrypted preference in {PlainPreferences.FileName} reads"
+            ? $"the one encrypted preference in {PlainPreferences.FileName} reads"
             : $"the {lockedOut} encrypted preferences in {PlainPreferences.FileName} read";
         log.Error($"{subject} {what}, so {values} as absent until {whose} is put back; {kept}, and {next}.");
     }

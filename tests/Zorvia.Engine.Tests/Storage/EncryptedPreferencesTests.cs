@@ -464,7 +464,7 @@ public sealed class EncryptedPreferencesTests
         Assert.True(NonRegularFiles.IsIntact(kind, secure.KeyFilePath + ".corrupt-20300405T060708Z"));
         Assert.Equal(
             $"The preference key file {secure.KeyFilePath} was not used because it is {named}, not a regular file, and it was kept as preferences.key.corrupt-20300405T060708Z, " +
-            "so the 1 encrypted preference in preferences.bin reads as absent until the old key file is put back; " +
+            "so the one encrypted preference in preferences.bin reads as absent until the old key file is put back; " +
             "a copy of that file was kept as preferences.bin.key-mismatch-20300405T060708Z, and a new key serves from now on.",
             Assert.Single(folder.Errors));
 

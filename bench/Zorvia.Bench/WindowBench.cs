@@ -52,6 +52,7 @@ internal static class WindowBench
         using var host = new DesktopHost(new DesktopHostOptions
         {
             DataRoot = root,
+            Title = "Zorvia",
             Scenes = GameScenes.Create(),
             Width = Width,
             Height = Height,

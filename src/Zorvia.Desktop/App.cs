@@ -16,6 +16,16 @@ internal static class App
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
 
+    /// <summary>The window's title.</summary>
+    public const string Title = "Zorvia";
+
+    /// <summary>The log file in the data folder's logs/; the previous run's is kept as zorvia.prev.log.</summary>
+    public const string LogFileName = "zorvia.log";
+
+    /// <summary>What a window run without a display says.</summary>
+    public const string NoDisplaySentence =
+        "Zorvia needs a graphical display, but none could be opened (is DISPLAY set? On a machine without a display, run it under xvfb-run, or use --headless).";
+
     /// <summary>Runs the app with <paramref name="args"/> and returns the process exit code.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
@@ -54,19 +64,20 @@ internal static class App
 
             return options.Headless ? RunHeadless(options, stdout, stderr) : RunWindow(options, stderr);
         }
-        catch (DisplayUnavailableException e)
+        catch (DisplayUnavailableException)
         {
-            stderr.WriteLine(e.Message);
+            stderr.WriteLine(NoDisplaySentence);
             return ExitFailed;
         }
     }
 
     // A data folder that cannot be made is the user's to fix, so it gets a sentence rather than a stack trace.
+    // Trouble inside it (the log file, the stores) is said by the world, which runs on.
     private static bool CanWriteDataRoot(string dataRoot, TextWriter stderr)
     {
         try
         {
-            Directory.CreateDirectory(Path.Combine(dataRoot, "logs"));
+            Directory.CreateDirectory(dataRoot);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -78,10 +89,11 @@ internal static class App
 
     private static int RunHeadless(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {
-        using var host = new HeadlessHost(options.DataRoot, GameScenes.Create(), width: options.Width, height: options.Height, logToConsole: false, wrapInput: Bot(options));
+        using var host = new HeadlessHost(
+            options.DataRoot, GameScenes.Create(), width: options.Width, height: options.Height, logToConsole: false, wrapInput: Bot(options),
+            logFileName: LogFileName, logListener: Problems(stderr));
         World world = host.World;
         using AudioSystem audio = AudioSystem.Attach(world);
-        ShowProblems(world, stderr);
         world.Log.Info($"Zorvia starting headless at {options.Width}x{options.Height}, data in {world.DataRoot}");
         Begin(world, options);
 
@@ -112,9 +124,11 @@ internal static class App
             ScreenshotPath = options.ScreenshotPath,
             WrapInput = Bot(options),
             RandomSeed = options.Bot == BotMode.None ? null : 1,
+            Title = Title,
+            LogFileName = LogFileName,
+            LogListener = Problems(stderr),
         });
         World world = host.World;
-        ShowProblems(world, stderr);
         world.Log.Info($"Zorvia starting in a {options.Width}x{options.Height} window, data in {world.DataRoot}");
         Begin(world, options);
         return host.Run();
@@ -137,7 +151,7 @@ internal static class App
         foreach (int? level in levels)
         {
             var wall = System.Diagnostics.Stopwatch.StartNew();
-            AttemptResult attempt = AttemptRunner.Run(options.DataRoot, level, options.Bot, options.Frames, world => ShowProblems(world, stderr));
+            AttemptResult attempt = AttemptRunner.Run(options.DataRoot, level, options.Bot, options.Frames, logFileName: LogFileName, logListener: Problems(stderr));
 
             // What a later run would find: the stores read back from disk after the final save.
             using var log = new Log { WriteToConsole = false };
@@ -154,12 +168,12 @@ internal static class App
         return ExitOk;
     }
 
-    // The console stays quiet but for warnings and errors; the full log is in the data folder.
-    private static void ShowProblems(World world, TextWriter stderr) => world.Log.Logged += entry =>
+    // The console stays quiet but for warnings and errors, each its own sentence; the full log is in the data folder.
+    private static Action<LogEntry> Problems(TextWriter stderr) => entry =>
     {
         if (entry.Level != LogLevel.Info)
         {
-            stderr.WriteLine($"Zorvia {entry.Level.ToString().ToLowerInvariant()}: {entry.Message}");
+            stderr.WriteLine(entry.Message);
         }
     };
 }

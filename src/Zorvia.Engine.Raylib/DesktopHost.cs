@@ -33,8 +33,9 @@ public sealed class DesktopHost : IDisposable
                 throw new DisplayUnavailableException();
             }
 
-            // Raylib reports a failed start as a handful of lines of its own; the exception says it in one.
-            RL.SetTraceLogLevel(TraceLogLevel.Error);
+            // raylib's lines go to the log file, never to the console; a failed start is the exception's to say.
+            RaylibLog.Install();
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
             RL.SetConfigFlags(ConfigFlags.ResizableWindow);
             RL.InitWindow(options.Width, options.Height, options.Title);
         }
@@ -45,7 +46,6 @@ public sealed class DesktopHost : IDisposable
         }
 
         windowOpen = true;
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
 
         // Escape is the game's back key, not a way out.
         RL.SetExitKey(KeyboardKey.Null);
@@ -61,18 +61,28 @@ public sealed class DesktopHost : IDisposable
                 ScreenWidth = RL.GetScreenWidth(),
                 ScreenHeight = RL.GetScreenHeight(),
                 LogToConsole = options.LogToConsole,
+                LogFileName = options.LogFileName,
+                LogListener = options.LogListener,
             });
+            RaylibLog.Attach(World.Log);
             renderer = new RaylibSceneRenderer();
             World.Renderer = renderer;
             Ui.UiSystem.For(World).FontMetrics = renderer.FontMetrics;
 
-            // Without a sound card the game plays on silently; the device says so in one line.
+            // Without a sound card the game plays on silently; the device says so in one line, and libasound's
+            // own complaints about it are kept off the console.
+            AlsaErrors.Silence();
             RaylibAudioDevice.TryOpen(World.Log, out IAudioDevice device);
             audio = AudioSystem.Attach(World, device);
         }
         catch
         {
             CloseWindow();
+            if (World is { } world)
+            {
+                RaylibLog.Detach(world.Log);
+            }
+
             throw;
         }
     }
@@ -205,5 +215,6 @@ public sealed class DesktopHost : IDisposable
         World.Dispose();
         audio.Dispose();
         CloseWindow();
+        RaylibLog.Detach(World.Log);
     }
 }

@@ -1,3 +1,4 @@
+using Zorvia.Engine.Hosting;
 using Zorvia.Engine.Input;
 using Zorvia.Engine.Scenes;
 
@@ -18,8 +19,8 @@ public sealed class DesktopHostOptions
     /// <summary>Window height in pixels at start.</summary>
     public int Height { get; init; } = 960;
 
-    /// <summary>The window's title.</summary>
-    public string Title { get; init; } = "Zorvia";
+    /// <summary>The window's title: the app's name.</summary>
+    public required string Title { get; init; }
 
     /// <summary>Frames to run before ending on its own; null runs until the window is closed or the app quits.</summary>
     public int? FrameLimit { get; init; }
@@ -38,4 +39,10 @@ public sealed class DesktopHostOptions
 
     /// <summary>Whether log lines also go to the console.</summary>
     public bool LogToConsole { get; init; }
+
+    /// <summary>The log file's name in the data root's "logs" folder.</summary>
+    public string LogFileName { get; init; } = WorldOptions.DefaultLogFileName;
+
+    /// <summary>Told of every log line from the world's first on, the window's and the sound device's start included.</summary>
+    public Action<LogEntry>? LogListener { get; init; }
 }

@@ -3,9 +3,8 @@ namespace Zorvia.Engine.Raylib;
 /// <summary>Thrown when the window cannot be opened because there is no graphical display.</summary>
 public sealed class DisplayUnavailableException : Exception
 {
-    /// <summary>The sentence shown to the person who started the app.</summary>
-    public const string Explanation =
-        "Zorvia needs a graphical display, but none could be opened (is DISPLAY set? On a machine without a display, run it under xvfb-run, or use --headless).";
+    /// <summary>What went wrong; the app tells its user what to do about it in its own words.</summary>
+    public const string Explanation = "No graphical display could be opened.";
 
     public DisplayUnavailableException()
         : base(Explanation)

@@ -19,6 +19,7 @@ public sealed class AudioDeviceTests(DisplayFixture display)
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Equal(string.Empty, run.Stderr);
+        Assert.Equal(string.Empty, run.Stdout);
         Assert.DoesNotContain(NoSoundLine, File.ReadAllText(data["logs/zorvia.log"]), StringComparison.Ordinal);
     }
 
@@ -28,8 +29,12 @@ public sealed class AudioDeviceTests(DisplayFixture display)
         using var data = new TempFolder();
         AppRun run = Run(AlsaConfig.NoDevicePath, data);
 
+        // Nothing else: neither libasound's complaints nor raylib's own lines reach the console.
         Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal(NoSoundLine + "\n", run.Stderr);
+        Assert.Equal(string.Empty, run.Stdout);
         string[] log = File.ReadAllLines(data["logs/zorvia.log"]);
+        Assert.Contains(log, line => line.Contains("raylib warning: AUDIO:", StringComparison.Ordinal));
         Assert.Single(log, line => line.Contains(NoSoundLine, StringComparison.Ordinal));
         Assert.Contains(log, line => line.Contains("window run ended after frame 30", StringComparison.Ordinal));
     }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Zorvia.Desktop.Tests.Support;
-using Zorvia.Engine.Raylib;
 using Zorvia.Testing;
 
 namespace Zorvia.Desktop.Tests;
@@ -26,7 +25,7 @@ public sealed class NoDisplayTests
             TimeSpan.FromSeconds(60));
 
         Assert.True(run.ExitCode == 1, $"{because}: {run}");
-        Assert.Equal(DisplayUnavailableException.Explanation, run.Stderr.Trim());
+        Assert.Equal(App.NoDisplaySentence + "\n", run.Stderr);
         Assert.Equal(string.Empty, run.Stdout);
         Assert.False(File.Exists(shot));
     }

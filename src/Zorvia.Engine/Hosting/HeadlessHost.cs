@@ -9,7 +9,20 @@ namespace Zorvia.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    public HeadlessHost(string dataRoot, SceneTable? scenes = null, double frameTime = 1.0 / 60.0, int width = 540, int height = 960, bool logToConsole = false, Func<IInputSource, IInputSource>? wrapInput = null)
+    /// <summary>
+    /// A host over <paramref name="dataRoot"/>; <paramref name="logFileName"/> names the log file in its "logs"
+    /// folder, and <paramref name="logListener"/> hears every log line from the world's first on.
+    /// </summary>
+    public HeadlessHost(
+        string dataRoot,
+        SceneTable? scenes = null,
+        double frameTime = 1.0 / 60.0,
+        int width = 540,
+        int height = 960,
+        bool logToConsole = false,
+        Func<IInputSource, IInputSource>? wrapInput = null,
+        string logFileName = WorldOptions.DefaultLogFileName,
+        Action<LogEntry>? logListener = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameTime);
         FrameTime = frameTime;
@@ -21,6 +34,8 @@ public sealed class HeadlessHost : IDisposable
             ScreenWidth = width,
             ScreenHeight = height,
             LogToConsole = logToConsole,
+            LogFileName = logFileName,
+            LogListener = logListener,
             RandomSeed = 1,
         });
         Created?.Invoke(this);

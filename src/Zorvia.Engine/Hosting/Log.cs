@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Zorvia.Engine.Objects;
+using Zorvia.Engine.Storage;
 
 namespace Zorvia.Engine.Hosting;
 
@@ -21,7 +22,8 @@ public readonly record struct LogEntry(LogLevel Level, string Message, DateTime 
 
 /// <summary>
 /// The developer log (info) and the error log (warnings and errors): to listeners, to the console and to a
-/// file. A listener that throws is dropped from that line, never from the log.
+/// file. A listener that throws is dropped from that line, never from the log; a file that cannot be written
+/// is given up with one warning, and the log goes on without it.
 /// </summary>
 public sealed class Log : IDisposable
 {
@@ -37,21 +39,31 @@ public sealed class Log : IDisposable
     /// <summary>The log file, once one has been opened.</summary>
     public string? FilePath { get; private set; }
 
-    /// <summary>Opens <paramref name="path"/> as the log file; an earlier file of that name is kept beside it as ".prev".</summary>
-    public void OpenFile(string path)
+    /// <summary>
+    /// Opens <paramref name="path"/> as the log file; an earlier file of that name is kept beside it as ".prev".
+    /// When the file cannot be made (a directory or a FIFO in its place, a folder that cannot be written), one
+    /// warning says so and the log goes on without a file; the result is then false.
+    /// </summary>
+    public bool OpenFile(string path)
     {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        string full = Path.GetFullPath(path);
+        string? trouble;
         lock (gate)
         {
             file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            if (File.Exists(path))
-            {
-                File.Move(path, Path.ChangeExtension(path, ".prev" + Path.GetExtension(path)), overwrite: true);
-            }
-
-            file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-            FilePath = path;
+            file = null;
+            FilePath = null;
+            trouble = TryOpen(full);
         }
+
+        if (trouble != null)
+        {
+            Warning($"The log file {full} {trouble}, so this run keeps no log file.");
+            return false;
+        }
+
+        return true;
     }
 
     /// <summary>A line of the developer log.</summary>
@@ -74,6 +86,7 @@ public sealed class Log : IDisposable
     private void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message, DateTime.UtcNow);
+        string? lostFile;
         lock (gate)
         {
             if (WriteToConsole)
@@ -82,28 +95,98 @@ public sealed class Log : IDisposable
                 console.WriteLine(Format(entry, withTime: false));
             }
 
-            file?.WriteLine(Format(entry, withTime: true));
+            lostFile = WriteToFile(Format(entry, withTime: true));
         }
 
         Action<LogEntry>? listeners = Logged;
-        if (listeners == null)
+        if (listeners != null)
         {
-            return;
-        }
-
-        foreach (Action<LogEntry> listener in listeners.GetInvocationList().Cast<Action<LogEntry>>())
-        {
-            try
+            foreach (Action<LogEntry> listener in listeners.GetInvocationList().Cast<Action<LogEntry>>())
             {
-                listener(entry);
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                lock (gate)
+                try
                 {
-                    file?.WriteLine($"A log listener failed: {e.Message}");
+                    listener(entry);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    lock (gate)
+                    {
+                        lostFile ??= WriteToFile($"A log listener failed: {e.Message}");
+                    }
                 }
             }
+        }
+
+        // Said once the file is given up, so that this line cannot fail the same way.
+        if (lostFile != null)
+        {
+            Warning(lostFile);
+        }
+    }
+
+    private string? TryOpen(string path)
+    {
+        // Only a regular file is opened or moved: opening a FIFO waits for a reader that never comes.
+        FileKind kind = FileProbe.Of(path);
+        if (kind is not (FileKind.Missing or FileKind.Regular or FileKind.Unknown))
+        {
+            return $"is {FileProbe.Describe(kind)}, not a regular file";
+        }
+
+        string folder = Path.GetDirectoryName(path)!;
+        FileKind folderKind = FileProbe.Of(folder);
+        if (folderKind is not (FileKind.Missing or FileKind.Directory or FileKind.Unknown))
+        {
+            return $"cannot be made because {folder} is {FileProbe.Describe(folderKind)}, not a folder";
+        }
+
+        try
+        {
+            Directory.CreateDirectory(folder);
+            if (kind != FileKind.Missing)
+            {
+                File.Move(path, Path.ChangeExtension(path, ".prev" + Path.GetExtension(path)), overwrite: true);
+            }
+
+            // A new file only: should something have appeared at the name since it was looked at, it is left alone.
+            file = new StreamWriter(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            FilePath = path;
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"cannot be written ({AtomicFile.Reason(e)})";
+        }
+    }
+
+    /// <summary>Writes a line to the file; when that fails the file is given up and the warning to give is returned.</summary>
+    private string? WriteToFile(string line)
+    {
+        if (file == null)
+        {
+            return null;
+        }
+
+        try
+        {
+            file.WriteLine(line);
+            return null;
+        }
+        catch (IOException e)
+        {
+            string path = FilePath ?? string.Empty;
+            try
+            {
+                file.Dispose();
+            }
+            catch (IOException)
+            {
+                // What was still buffered is lost with the file.
+            }
+
+            file = null;
+            FilePath = null;
+            return $"The log file {path} could not be written any more ({AtomicFile.Reason(e)}), so the rest of this run keeps no log file.";
         }
     }
 

@@ -35,9 +35,15 @@ public sealed class World : IDisposable
         DataRoot = Path.GetFullPath(options.DataRoot);
         Directory.CreateDirectory(DataRoot);
         Log = new Log { WriteToConsole = options.LogToConsole };
+        if (options.LogListener != null)
+        {
+            Log.Logged += options.LogListener;
+        }
+
         if (options.LogToFile)
         {
-            Log.OpenFile(Path.Combine(DataRoot, "logs", "zorvia.log"));
+            // A log file that cannot be had is said once on the log, and the world runs on without one.
+            Log.OpenFile(Path.Combine(DataRoot, "logs", options.LogFileName));
         }
 
         inputSource = options.Input;

@@ -7,6 +7,9 @@ namespace Zorvia.Engine.Hosting;
 /// <summary>What a host gives a world when it makes one.</summary>
 public sealed class WorldOptions
 {
+    /// <summary>The log file's name when the host gives none.</summary>
+    public const string DefaultLogFileName = "game.log";
+
     /// <summary>The scenes of the build.</summary>
     public SceneTable Scenes { get; init; } = new();
 
@@ -31,4 +34,13 @@ public sealed class WorldOptions
 
     /// <summary>Whether the log is also written to a file under the data root.</summary>
     public bool LogToFile { get; init; } = true;
+
+    /// <summary>
+    /// The log file's name in the data root's "logs" folder, chosen by the app; the previous run's is kept
+    /// beside it with ".prev" before the extension.
+    /// </summary>
+    public string LogFileName { get; init; } = DefaultLogFileName;
+
+    /// <summary>Told of every log line from the world's first on, so that trouble met while the world starts is not missed.</summary>
+    public Action<LogEntry>? LogListener { get; init; }
 }

@@ -12,12 +12,17 @@ namespace Zorvia.Engine.Storage;
 /// file readable by its owner only. <see cref="CipherMode"/> picks how later writes are enciphered (the
 /// game sets it at each scene start); reads open every mode. A value that does not open — edited, damaged
 /// or copied from another install — reads as absent, is reported once per run, and is left in place until
-/// it is written again.
+/// it is written again. When no stored value opens at all, the key is not theirs (the key file was lost or
+/// comes from another install): that is said in one sentence, and a copy of the store's file is kept beside
+/// it, so putting their key file back brings them back.
 /// </summary>
 public sealed class EncryptedPreferences
 {
     /// <summary>The key file's name when its place is not given: beside the plain store's file.</summary>
     public const string DefaultKeyFileName = "preferences.key";
+
+    /// <summary>The label of the copy of the store's file kept when its values do not open with the key: "preferences.bin.key-mismatch-&lt;time&gt;".</summary>
+    public const string KeyMismatchLabel = "key-mismatch";
 
     private const byte IntTag = 1;
     private const byte DoubleTag = 2;
@@ -50,9 +55,10 @@ public sealed class EncryptedPreferences
         this.plain = plain;
         log = plain.Log;
         KeyFilePath = Path.GetFullPath(keyFile);
-        byte[] secret = PreferenceKeyFile.LoadOrCreate(KeyFilePath, log, plain.Clock);
-        cipher = new PreferenceCipher(secret);
-        CryptographicOperations.ZeroMemory(secret);
+        KeyFileResult key = PreferenceKeyFile.LoadOrCreate(KeyFilePath, log, plain.Clock);
+        cipher = new PreferenceCipher(key.Key);
+        CryptographicOperations.ZeroMemory(key.Key);
+        ReportKey(key, CountLockedOut());
     }
 
     /// <summary>The file that holds the install's key.</summary>
@@ -259,6 +265,60 @@ public sealed class EncryptedPreferences
         }
 
         log.Error($"The encrypted preference \"{key}\" could not be read because {problem}; it reads as absent until it is written again.");
+    }
+
+    /// <summary>How many stored values look enciphered when not one of them opens with this key; 0 when any opens.</summary>
+    private int CountLockedOut()
+    {
+        int count = 0;
+        foreach (string name in plain.Keys)
+        {
+            if (!name.StartsWith(PreferenceCipher.NamePrefix, StringComparison.Ordinal) ||
+                !plain.TryGetRaw(name, out PreferenceValue stored) || stored.Kind != PreferenceKind.String ||
+                !TryFromBase64(stored.StringValue, out byte[] data))
+            {
+                continue;
+            }
+
+            if (cipher.Open(name, data, out _) != null)
+            {
+                return 0;
+            }
+
+            count++;
+        }
+
+        return count;
+    }
+
+    /// <summary>One sentence on what was wrong with the key file and what it costs, or nothing when all is well.</summary>
+    private void ReportKey(KeyFileResult key, int lockedOut)
+    {
+        if (key.Trouble == null && lockedOut == 0)
+        {
+            return;
+        }
+
+        string subject = $"The preference key file {KeyFilePath}";
+        string what = key.Trouble ?? (key.Found ? "holds another install's key" : "is missing");
+        string next = !key.Durable
+            ? "a key of this run only serves, so encrypted preferences saved now will not be readable after a restart"
+            : key.Found ? "this key serves from now on" : "a new key serves from now on";
+        if (lockedOut == 0)
+        {
+            log.Error($"{subject} {what}; {next}.");
+            return;
+        }
+
+        string? copy = AtomicFile.KeepCopy(plain.FilePath, KeyMismatchLabel, plain.Clock.GetUtcNow(), out string failure);
+        string kept = copy == null
+            ? $"no copy of that file could be kept ({failure})"
+            : $"a copy of that file was kept as {Path.GetFileName(copy)}";
+        string whose = key.Found ? "their own key file" : "the old key file";
+        string values = lockedOut == 1
+            ? $"the one encrypted preference in {PlainPreferences.FileName} reads"
+            : $"the {lockedOut} encrypted preferences in {PlainPreferences.FileName} read";
+        log.Error($"{subject} {what}, so {values} as absent until {whose} is put back; {kept}, and {next}.");
     }
 
     private static string DefaultKeyFile(PlainPreferences plain)

@@ -7,7 +7,8 @@ namespace Zorvia.Engine.Storage;
 /// (<see cref="FileName"/>) in a folder of its own. Entries are typed: a key written as one type reads as
 /// absent (the default) through the getters of the others. Writes are visible at once and reach the file
 /// on <see cref="Save"/>, which replaces the file whole, so a crash leaves the last saved state or the new
-/// one. A missing file is a first run; a damaged one is kept aside, reported once and replaced by defaults.
+/// one. A missing file is a first run; a damaged one, or anything there that is not a regular file, is kept
+/// aside, reported once and replaced by defaults.
 /// </summary>
 public sealed class PlainPreferences
 {
@@ -117,13 +118,14 @@ public sealed class PlainPreferences
 
     /// <summary>
     /// Writes the store to its file if it changed since it was read or last saved. A failure is logged and
-    /// leaves the file as it was; the entries stay in memory for the next try.
+    /// leaves the file as it was; the entries stay in memory for the next try. Through a symbolic link the
+    /// file the link leads to is written, and the link stays.
     /// </summary>
     public void Save()
     {
         lock (gate)
         {
-            if (!dirty && File.Exists(FilePath))
+            if (!dirty && FileProbe.Of(FilePath) == FileKind.Regular)
             {
                 return;
             }
@@ -132,12 +134,17 @@ public sealed class PlainPreferences
             {
                 byte[] content = PreferenceFile.Encode(entries);
                 Directory.CreateDirectory(Folder);
+                if (!ClearTheWay())
+                {
+                    return;
+                }
+
                 AtomicFile.Replace(FilePath, content);
                 dirty = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"The preferences could not be saved to {FilePath}: {e.Message}");
+                Log.Error($"The preferences could not be saved to {FilePath}: {AtomicFile.Reason(e)}.");
             }
         }
     }
@@ -169,33 +176,80 @@ public sealed class PlainPreferences
 
     private void Load()
     {
+        FileKind kind = FileProbe.Of(FilePath);
+        if (kind == FileKind.Missing)
+        {
+            return;
+        }
+
+        if (kind is not (FileKind.Regular or FileKind.Unknown))
+        {
+            // Never opened (a FIFO would block the game for good); the entry itself goes aside, a link as a link,
+            // since what it leads to may be a device outside the folder.
+            SetAside(FilePath, $"it is {FileProbe.Describe(kind)}, not a regular file");
+            return;
+        }
+
+        // A bad file behind a link is kept aside where it lies, so the link goes on leading to the new one.
+        string file = AtomicFile.FinalTarget(FilePath);
         byte[] data;
         try
         {
-            if (!File.Exists(FilePath))
-            {
-                return;
-            }
-
-            data = File.ReadAllBytes(FilePath);
+            data = File.ReadAllBytes(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SetAside($"it could not be read ({e.Message})");
+            SetAside(file, $"it could not be read ({AtomicFile.Reason(e)})");
             return;
         }
 
         if (!PreferenceFile.TryDecode(data, entries, out string problem))
         {
-            SetAside(problem);
+            SetAside(file, problem);
         }
     }
 
-    private void SetAside(string problem)
+    private void SetAside(string path, string problem)
     {
-        string? kept = AtomicFile.MoveAside(FilePath, clock.GetUtcNow());
-        string where = kept == null ? "it could not be moved aside and will be replaced at the next save" : $"it was kept as {Path.GetFileName(kept)}";
-        Log.Error($"The preference file {FilePath} was not used because {problem}; {where}. The preferences start from their defaults.");
+        string? kept = AtomicFile.MoveAside(path, clock.GetUtcNow(), out string failure);
+        string where = kept == null
+            ? $"it could not be moved aside ({failure}), so saving will try to replace it"
+            : $"it was kept as {Shown(kept)}";
+        Log.Error($"The preference file {FilePath} was not used because {problem}; {where}, and the preferences start from their defaults.");
         dirty = true;
     }
+
+    /// <summary>
+    /// Moves aside what is not a regular file where a save writes: the store's file (or the link to one) and the
+    /// temporary file beside it. False, after saying why, when something could not be moved.
+    /// </summary>
+    private bool ClearTheWay()
+    {
+        FileKind kind = FileProbe.Of(FilePath);
+        if (kind is not (FileKind.Missing or FileKind.Regular or FileKind.Unknown) && !MoveObstacle(FilePath, kind))
+        {
+            return false;
+        }
+
+        string temp = AtomicFile.TempFor(FilePath);
+        FileKind tempKind = FileProbe.Of(temp, followLinks: false);
+        return tempKind is FileKind.Missing or FileKind.Regular or FileKind.Unknown || MoveObstacle(temp, tempKind);
+    }
+
+    private bool MoveObstacle(string path, FileKind kind)
+    {
+        string? kept = AtomicFile.MoveAside(path, clock.GetUtcNow(), out string failure);
+        if (kept == null)
+        {
+            Log.Error($"The preferences could not be saved to {FilePath} because {path} is {FileProbe.Describe(kind)}, not a regular file, and it could not be moved aside ({failure}).");
+            return false;
+        }
+
+        Log.Warning($"{path} was {FileProbe.Describe(kind)}, not a regular file, where the preferences are saved; it was kept as {Shown(kept)}.");
+        return true;
+    }
+
+    // Beside the store's file a name is enough; a file kept where a link led is shown in full.
+    private string Shown(string kept) =>
+        string.Equals(Path.GetDirectoryName(kept), Folder, StringComparison.Ordinal) ? Path.GetFileName(kept) : kept;
 }

@@ -5,7 +5,8 @@ namespace Zorvia.Engine.Storage;
 
 /// <summary>
 /// The install's secret for the encrypted store: 32 random bytes behind the magic "ZPK" and a version byte,
-/// in a file readable by its owner only. Made on first use; a damaged one is kept aside and replaced.
+/// in a file readable by its owner only. Made on first use; a damaged one, or anything there that is not a
+/// regular file, is kept aside and replaced.
 /// </summary>
 internal static class PreferenceKeyFile
 {
@@ -17,20 +18,24 @@ internal static class PreferenceKeyFile
 
     private static int FileSize => Magic.Length + 1 + KeySize;
 
-    /// <summary>The key kept in <paramref name="path"/>, made there if there is none. Never throws for file trouble.</summary>
-    public static byte[] LoadOrCreate(string path, Log log, TimeProvider clock)
+    /// <summary>
+    /// The key kept in <paramref name="path"/>, made there if there is none, with what went wrong on the way for
+    /// the store to report. Never throws for file trouble.
+    /// </summary>
+    public static KeyFileResult LoadOrCreate(string path, Log log, TimeProvider clock)
     {
+        string? trouble = null;
         for (int attempt = 0; attempt < 3; attempt++)
         {
-            byte[]? existing = TryLoad(path, log, clock, out bool stuck);
+            byte[]? existing = TryLoad(path, log, clock, ref trouble, out bool stuck);
             if (existing != null)
             {
-                return existing;
+                return new KeyFileResult(existing, Found: true, Durable: true, trouble);
             }
 
             if (stuck)
             {
-                return RandomNumberGenerator.GetBytes(KeySize);
+                return new KeyFileResult(RandomNumberGenerator.GetBytes(KeySize), Found: false, Durable: false, trouble);
             }
 
             byte[] key = RandomNumberGenerator.GetBytes(KeySize);
@@ -43,15 +48,15 @@ internal static class PreferenceKeyFile
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 if (AtomicFile.CreateOwnerOnly(path, content))
                 {
-                    return key;
+                    return new KeyFileResult(key, Found: false, Durable: true, trouble);
                 }
 
                 // Another process made the file first: use its key.
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                log.Error($"The preference key file {path} could not be written ({e.Message}); encrypted preferences saved in this run will not be readable after a restart.");
-                return key;
+                string failed = $"could not be written ({AtomicFile.Reason(e)})";
+                return new KeyFileResult(key, Found: false, Durable: false, trouble == null ? failed : $"{trouble}, and a new one {failed}");
             }
             finally
             {
@@ -59,27 +64,36 @@ internal static class PreferenceKeyFile
             }
         }
 
-        log.Error($"The preference key file {path} kept changing while it was read; encrypted preferences use a key of this run only.");
-        return RandomNumberGenerator.GetBytes(KeySize);
+        const string Changing = "kept changing while it was read";
+        return new KeyFileResult(RandomNumberGenerator.GetBytes(KeySize), Found: false, Durable: false, trouble == null ? Changing : $"{trouble}, and it {Changing}");
     }
 
     /// <summary>The key in the file, or null; <paramref name="stuck"/> when a bad file could not be moved out of the way.</summary>
-    private static byte[]? TryLoad(string path, Log log, TimeProvider clock, out bool stuck)
+    private static byte[]? TryLoad(string path, Log log, TimeProvider clock, ref string? trouble, out bool stuck)
     {
         stuck = false;
+        FileKind kind = FileProbe.Of(path);
+        if (kind == FileKind.Missing)
+        {
+            return null;
+        }
+
+        if (kind is not (FileKind.Regular or FileKind.Unknown))
+        {
+            // Never opened: reading a FIFO would wait for ever.
+            stuck = !SetAside(path, $"it is {FileProbe.Describe(kind)}, not a regular file", clock, ref trouble);
+            return null;
+        }
+
+        string file = AtomicFile.FinalTarget(path);
         byte[] data;
         try
         {
-            if (!File.Exists(path))
-            {
-                return null;
-            }
-
-            data = File.ReadAllBytes(path);
+            data = File.ReadAllBytes(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stuck = !SetAside(path, $"it could not be read ({e.Message})", log, clock);
+            stuck = !SetAside(file, $"it could not be read ({AtomicFile.Reason(e)})", clock, ref trouble);
             return null;
         }
 
@@ -87,11 +101,11 @@ internal static class PreferenceKeyFile
         {
             if (data.Length != FileSize || !data.AsSpan(0, Magic.Length).SequenceEqual(Magic) || data[Magic.Length] != Version)
             {
-                stuck = !SetAside(path, "it is not a valid key file", log, clock);
+                stuck = !SetAside(file, "it is not a valid key file", clock, ref trouble);
                 return null;
             }
 
-            TightenPermissions(path, log);
+            TightenPermissions(file, log);
             return data[(Magic.Length + 1)..];
         }
         finally
@@ -121,13 +135,12 @@ internal static class PreferenceKeyFile
         }
     }
 
-    private static bool SetAside(string path, string problem, Log log, TimeProvider clock)
+    private static bool SetAside(string path, string problem, TimeProvider clock, ref string? trouble)
     {
-        string? kept = AtomicFile.MoveAside(path, clock.GetUtcNow());
-        string outcome = kept == null
-            ? "it could not be moved aside, so a key of this run only is used"
-            : $"it was kept as {Path.GetFileName(kept)} and a new key is made";
-        log.Error($"The preference key file {path} was not used because {problem}; {outcome}. Encrypted preferences written with the old key read as absent.");
+        string? kept = AtomicFile.MoveAside(path, clock.GetUtcNow(), out string failure);
+        trouble = kept == null
+            ? $"was not used because {problem}, and it could not be moved aside ({failure})"
+            : $"was not used because {problem}, and it was kept as {Path.GetFileName(kept)}";
         return kept != null;
     }
 }

@@ -19,11 +19,16 @@ public static class AttemptRunner
     /// <summary>Simulated seconds an attempt may take before it counts as a timeout.</summary>
     public const double SimulatedCap = 300;
 
-    /// <summary>Plays level <paramref name="level"/> (or the stored current level) with <paramref name="bot"/> over a data root.</summary>
+    /// <summary>
+    /// Plays level <paramref name="level"/> (or the stored current level) with <paramref name="bot"/> over a data
+    /// root; the log goes to <paramref name="logFileName"/> and, from its first line, to <paramref name="logListener"/>.
+    /// </summary>
     [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "Measures the attempt's own cost in real seconds, beside its simulated ones; nothing in the attempt reads it.")]
-    public static AttemptResult Run(string dataRoot, int? level, BotMode bot, int? frameLimit = null, Action<World>? prepare = null)
+    public static AttemptResult Run(
+        string dataRoot, int? level, BotMode bot, int? frameLimit = null, Action<World>? prepare = null,
+        string logFileName = WorldOptions.DefaultLogFileName, Action<LogEntry>? logListener = null)
     {
-        using var host = new HeadlessHost(dataRoot, GameScenes.Create(), wrapInput: Wrap(bot));
+        using var host = new HeadlessHost(dataRoot, GameScenes.Create(), wrapInput: Wrap(bot), logFileName: logFileName, logListener: logListener);
         World world = host.World;
         using AudioSystem audio = AudioSystem.Attach(world);
         prepare?.Invoke(world);

@@ -327,11 +327,12 @@ public sealed class EncryptedPreferencesTests
         Assert.Equal(77, new EncryptedPreferences(folder.OpenPlain(), custom).GetInt("coins"));
         Assert.Equal(key, File.ReadAllBytes(custom));
 
-        // Another key (here the default place's, made afresh) cannot read the install's entries.
+        // Another key (here the default place's, made afresh) cannot read the install's entries, and says so.
+        Assert.Empty(folder.Errors);
         var wrongKey = new EncryptedPreferences(folder.OpenPlain());
         Assert.Equal(Path.Combine(folder.PrefsFolder, EncryptedPreferences.DefaultKeyFileName), wrongKey.KeyFilePath);
         Assert.Equal(0, wrongKey.GetInt("coins"));
-        Assert.Empty(folder.Errors);
+        Assert.Contains($"{wrongKey.KeyFilePath} is missing", Assert.Single(folder.Errors), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -385,6 +386,90 @@ public sealed class EncryptedPreferencesTests
         // The fresh key is the install's from now on.
         after.SetInt("coins", 20);
         after.Save();
+        Assert.Equal(20, folder.OpenBoth().Secure.GetInt("coins"));
+        Assert.Single(folder.Errors);
+    }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("another install's")]
+    public void KeyThatOpensNoValue_IsSaidOnce_TheStoreIsCopied_AndTheOldKeyBringsTheValuesBack(string keyFile)
+    {
+        using var folder = new StoreFolder();
+        using var otherInstall = new StoreFolder();
+        (PlainPreferences plain, EncryptedPreferences secure) = folder.OpenBoth();
+        secure.SetInt("coins", 1234);
+        secure.SetString("promotes", "[1]");
+        plain.SetInt("accepted", 1);
+        secure.Save();
+        byte[] saved = File.ReadAllBytes(folder.StoreFile);
+        byte[] oldKey = File.ReadAllBytes(secure.KeyFilePath);
+        if (keyFile == "missing")
+        {
+            File.Delete(secure.KeyFilePath);
+        }
+        else
+        {
+            File.Copy(otherInstall.OpenBoth().Secure.KeyFilePath, secure.KeyFilePath, overwrite: true);
+        }
+
+        PlainPreferences plainRun = folder.OpenPlain(new FixedClock(new DateTimeOffset(2030, 4, 5, 6, 7, 8, TimeSpan.Zero)));
+        var run = new EncryptedPreferences(plainRun);
+
+        Assert.Equal(1000, run.GetInt("coins", 1000));
+        Assert.Equal(1, plainRun.GetInt("accepted"));
+        string copy = Path.Combine(folder.PrefsFolder, "preferences.bin.key-mismatch-20300405T060708Z");
+        Assert.Equal(saved, File.ReadAllBytes(copy));
+        string expected = keyFile == "missing"
+            ? $"The preference key file {secure.KeyFilePath} is missing, so the 2 encrypted preferences in preferences.bin read as absent until the old key file is put back; a copy of that file was kept as preferences.bin.key-mismatch-20300405T060708Z, and a new key serves from now on."
+            : $"The preference key file {secure.KeyFilePath} holds another install's key, so the 2 encrypted preferences in preferences.bin read as absent until their own key file is put back; a copy of that file was kept as preferences.bin.key-mismatch-20300405T060708Z, and this key serves from now on.";
+        Assert.Equal(expected, Assert.Single(folder.Errors));
+
+        // The run goes on under the key it has, and later runs say nothing more.
+        run.SetInt("coins", 5);
+        run.Save();
+        Assert.Equal(5, folder.OpenBoth().Secure.GetInt("coins"));
+        Assert.Single(folder.Errors);
+        Assert.Single(Directory.GetFiles(folder.PrefsFolder, "*.key-mismatch-*"));
+
+        // The old key reads the old values again: in the store, and in the copy once the store lost them.
+        File.WriteAllBytes(secure.KeyFilePath, oldKey);
+        EncryptedPreferences back = folder.OpenBoth().Secure;
+        Assert.Equal(1234, back.GetInt("coins"));
+        back.DeleteAll();
+        back.Save();
+        File.Copy(copy, folder.StoreFile, overwrite: true);
+        EncryptedPreferences restored = folder.OpenBoth().Secure;
+        Assert.Equal(1234, restored.GetInt("coins"));
+        Assert.Equal("[1]", restored.GetString("promotes"));
+        Assert.Single(folder.Errors);
+    }
+
+    [Theory]
+    [InlineData("directory", "a directory")]
+    [InlineData("FIFO", "a FIFO (named pipe)")]
+    [InlineData("link to a device", "a device")]
+    public void KeyFile_NotARegularFile_IsKeptAsideUnopened_InTheOneSentence(string kind, string named)
+    {
+        using var folder = new StoreFolder();
+        (_, EncryptedPreferences secure) = folder.OpenBoth();
+        secure.SetInt("coins", 10);
+        secure.Save();
+        File.Delete(secure.KeyFilePath);
+        NonRegularFiles.Make(kind, secure.KeyFilePath);
+        PlainPreferences plainRun = folder.OpenPlain(new FixedClock(new DateTimeOffset(2030, 4, 5, 6, 7, 8, TimeSpan.Zero)));
+
+        EncryptedPreferences run = NonRegularFiles.Within(() => new EncryptedPreferences(plainRun));
+
+        Assert.True(NonRegularFiles.IsIntact(kind, secure.KeyFilePath + ".corrupt-20300405T060708Z"));
+        Assert.Equal(
+            $"The preference key file {secure.KeyFilePath} was not used because it is {named}, not a regular file, and it was kept as preferences.key.corrupt-20300405T060708Z, " +
+            "so the one encrypted preference in preferences.bin reads as absent until the old key file is put back; " +
+            "a copy of that file was kept as preferences.bin.key-mismatch-20300405T060708Z, and a new key serves from now on.",
+            Assert.Single(folder.Errors));
+
+        run.SetInt("coins", 20);
+        run.Save();
         Assert.Equal(20, folder.OpenBoth().Secure.GetInt("coins"));
         Assert.Single(folder.Errors);
     }

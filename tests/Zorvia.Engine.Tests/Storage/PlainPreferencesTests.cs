@@ -233,17 +233,19 @@ public sealed class PlainPreferencesTests
         store.SetInt("highscore", 10);
         store.Save();
 
-        // A directory where the temporary file goes makes the write fail.
-        string temp = folder.StoreFile + ".tmp";
-        Directory.CreateDirectory(temp);
+        // A file where the store's folder goes makes the write fail, even for root.
+        string away = folder.PrefsFolder + ".away";
+        Directory.Move(folder.PrefsFolder, away);
+        File.WriteAllText(folder.PrefsFolder, "in the way");
         store.SetInt("highscore", 20);
         store.Save();
 
-        Assert.Contains(folder.Errors, e => e.Contains("could not be saved", StringComparison.Ordinal));
+        Assert.Contains("could not be saved", Assert.Single(folder.Errors), StringComparison.Ordinal);
+        File.Delete(folder.PrefsFolder);
+        Directory.Move(away, folder.PrefsFolder);
         Assert.Equal(10, folder.OpenPlain().GetInt("highscore"));
 
         // The unsaved change is still there for the next save.
-        Directory.Delete(temp);
         store.Save();
         Assert.Equal(20, folder.OpenPlain().GetInt("highscore"));
     }

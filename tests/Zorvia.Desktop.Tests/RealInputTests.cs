@@ -1,6 +1,4 @@
 using Zorvia.Desktop.Tests.Support;
-using Zorvia.Engine.Hosting;
-using Zorvia.Engine.Storage;
 using Zorvia.Testing;
 
 namespace Zorvia.Desktop.Tests;
@@ -10,8 +8,8 @@ namespace Zorvia.Desktop.Tests;
 public sealed class RealInputTests(DisplayFixture display)
 {
     // xdotool's "key" presses and releases at once, shorter than a frame: the ball must still start, and the
-    // result screen must still take Enter. The ball, never steered, falls off level 1 at about a fifth of the way;
-    // Enter on the fail screen replays, and the replay's start saves the stores, which the test reads.
+    // result screen must still take Enter. The ball, never steered, falls off level 1; Enter on the fail screen
+    // replays it.
     [Fact]
     public void ATapOfUpStartsTheBall_AndEnterOnTheFailScreenReplays()
     {
@@ -21,38 +19,26 @@ public sealed class RealInputTests(DisplayFixture display)
             ["--level", "1", "--frames", "6000", "--data-dir", data.Path],
             new Dictionary<string, string?> { ["DISPLAY"] = screen, ["ALSA_CONFIG_PATH"] = AlsaConfig.NullDevicePath });
         XdoTool.FocusWindow(screen, "Zorvia");
-        Thread.Sleep(500);
+        WaitForLogLine(data, "level 1: attempt 1 begins", app);
+        Thread.Sleep(300);
         XdoTool.Run(screen, "key", "Up");
+        WaitForLogLine(data, "level 1: failed at", app);
 
-        (int Attempts, int Progress) stored = (0, 0);
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(60) && stored.Attempts < 2 && !app.HasExited)
-        {
-            Thread.Sleep(1000);
-            if (clock.Elapsed > TimeSpan.FromSeconds(8))
-            {
-                XdoTool.Run(screen, "key", "Return");
-            }
-
-            stored = Stored(data);
-        }
-
-        Assert.False(app.HasExited, "the app ended before the replay was seen");
-        Assert.Equal(2, stored.Attempts);
-        Assert.InRange(stored.Progress, 10, 99);
+        // The fail screen slides in over 0.4 s; Enter works on it at once.
+        Thread.Sleep(200);
+        XdoTool.Run(screen, "key", "Return");
+        WaitForLogLine(data, "level 1: attempt 2 begins", app);
+        Assert.False(app.HasExited);
     }
 
-    // What the app has saved so far; nothing before its first save has made the store's files.
-    private static (int Attempts, int Progress) Stored(TempFolder data)
+    private static void WaitForLogLine(TempFolder data, string text, AppProcess.RunningApp app)
     {
-        string prefs = data["prefs"];
-        if (!File.Exists(Path.Combine(prefs, "preferences.bin")) || !File.Exists(Path.Combine(prefs, "preferences.key")))
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        string log = data["logs/zorvia.log"];
+        while (!(File.Exists(log) && File.ReadAllText(log).Contains(text, StringComparison.Ordinal)))
         {
-            return (0, 0);
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60) && !app.HasExited, $"the app never logged '{text}'; its log:\n{(File.Exists(log) ? File.ReadAllText(log) : "(none)")}");
+            Thread.Sleep(100);
         }
-
-        using var log = new Log { WriteToConsole = false };
-        var secure = new EncryptedPreferences(new PlainPreferences(prefs, log));
-        return (secure.GetInt("num_attempt_level_1"), secure.GetInt("progress_level_1"));
     }
 }

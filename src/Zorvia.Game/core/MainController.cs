@@ -63,6 +63,7 @@ public sealed class MainController : BaseController
         SavePrefs();
         SetBlur(true);
         status = Status.Complete;
+        World.Log.Info($"level {Decimal(level)}: failed at {Decimal(percent)}% with {Decimal(numDiamond)}/{Decimal(myLevel.totalDiamond)} diamonds");
     }
 
     /// <summary>Ends the attempt as finished.</summary>
@@ -75,6 +76,7 @@ public sealed class MainController : BaseController
         SavePrefs();
         SetBlur(true);
         status = Status.Complete;
+        World.Log.Info($"level {Decimal(level)}: complete with {Decimal(numDiamond)}/{Decimal(myLevel.totalDiamond)} diamonds");
     }
 
     /// <summary>Stores the result if it beats the stored one; the diamonds go only with a better percentage.</summary>
@@ -136,6 +138,7 @@ public sealed class MainController : BaseController
     {
         base.Start();
         Utils.IncreaseNumAttempts(level);
+        World.Log.Info($"level {Decimal(level)}: attempt {Decimal(Utils.GetNumAttempts(level))} begins");
     }
 
     private void ShowScreen(SceneObject? screen)

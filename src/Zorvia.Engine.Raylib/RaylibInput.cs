@@ -23,15 +23,27 @@ public sealed class RaylibInput : IInputSource
         .Select(b => (b, RaylibKeys.ToRaylib(b)))
         .ToArray();
 
+    private readonly HashSet<KeyboardKey> pressedThisFrame = [];
     private bool pointerWasHeld;
 
     /// <inheritdoc/>
     public void Poll(InputFrame frame)
     {
         ArgumentNullException.ThrowIfNull(frame);
+
+        // A key pressed and let go between two frames leaves no trace in the key states, which only hold the last
+        // event of each key; raylib's queue of pressed keys keeps it.
+        pressedThisFrame.Clear();
+        for (int queued = RL.GetKeyPressed(); queued != 0; queued = RL.GetKeyPressed())
+        {
+            pressedThisFrame.Add((KeyboardKey)queued);
+        }
+
         foreach ((Key key, KeyboardKey raylib) in Keys)
         {
-            frame.SetKey(key, RL.IsKeyDown(raylib), RL.IsKeyPressed(raylib), RL.IsKeyReleased(raylib));
+            bool held = RL.IsKeyDown(raylib);
+            bool tapped = !held && pressedThisFrame.Contains(raylib);
+            frame.SetKey(key, held, RL.IsKeyPressed(raylib) || tapped, RL.IsKeyReleased(raylib) || tapped);
         }
 
         PollPointer(frame);
@@ -43,13 +55,10 @@ public sealed class RaylibInput : IInputSource
         bool touching = RL.GetTouchPointCount() > 0;
         bool held = touching || RL.IsMouseButtonDown(MouseButton.Left);
 
-        // A click shorter than a frame went down and up between two polls: it shows as both edges.
-        bool clicked = !held && !pointerWasHeld && RL.IsMouseButtonPressed(MouseButton.Left);
-
         // Edges come from our own last state, so a "went down" always comes with "held".
         frame.PointerHeld = held;
-        frame.PointerDown = (held && !pointerWasHeld) || clicked;
-        frame.PointerUp = (!held && pointerWasHeld) || clicked;
+        frame.PointerDown = held && !pointerWasHeld;
+        frame.PointerUp = !held && pointerWasHeld;
         frame.PointerPosition = touching ? RL.GetTouchPosition(0) : RL.GetMousePosition();
         pointerWasHeld = held;
     }

@@ -18,14 +18,16 @@ public sealed class RealInputTests(DisplayFixture display)
         using AppProcess.RunningApp app = AppProcess.Start(
             ["--level", "1", "--frames", "6000", "--data-dir", data.Path],
             new Dictionary<string, string?> { ["DISPLAY"] = screen, ["ALSA_CONFIG_PATH"] = AlsaConfig.NullDevicePath });
-        XdoTool.FocusWindow(screen, "Zorvia");
-        WaitForLogLine(data, "level 1: attempt 1 begins", app);
-        Thread.Sleep(300);
+        string window = XdoTool.FocusWindow(screen, "^Zorvia$");
+        WaitForLogLine(data, "first frame drawn", app);
+        Thread.Sleep(1000);
+        XdoTool.Run(screen, "windowfocus", "--sync", window);
         XdoTool.Run(screen, "key", "Up");
         WaitForLogLine(data, "level 1: failed at", app);
 
         // The fail screen slides in over 0.4 s; Enter works on it at once.
         Thread.Sleep(200);
+        XdoTool.Run(screen, "windowfocus", "--sync", window);
         XdoTool.Run(screen, "key", "Return");
         WaitForLogLine(data, "level 1: attempt 2 begins", app);
         Assert.False(app.HasExited);

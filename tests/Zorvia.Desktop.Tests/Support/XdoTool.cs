@@ -46,7 +46,7 @@ internal static class XdoTool
         }
     }
 
-    /// <summary>Waits for the app's window, gives it the keyboard, and returns its id.</summary>
+    /// <summary>Waits for the window whose title matches <paramref name="title"/> (a pattern), gives it the keyboard, and returns its id.</summary>
     public static string FocusWindow(string display, string title)
     {
         string id = Run(display, "search", "--sync", "--name", title).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];

@@ -15,6 +15,7 @@ public sealed class SceneSingletons : IWorldSystem
     private static SceneSingletons? lastSingletons;
 
     private readonly Dictionary<Type, Component> live = [];
+    private int version;
 
     private SceneSingletons()
     {
@@ -46,12 +47,27 @@ public sealed class SceneSingletons : IWorldSystem
 
     /// <summary>The live component registered as <typeparamref name="T"/>, or null.</summary>
     public T? Get<T>()
-        where T : class => live.TryGetValue(typeof(T), out Component? c) && c.IsAlive ? c as T : null;
+        where T : class
+    {
+        // Read every frame by many course objects: the last answer for this type on this thread is kept beside
+        // the world it came from and the registration it saw.
+        if (ReferenceEquals(Slot<T>.Owner, this) && Slot<T>.Version == version)
+        {
+            return Slot<T>.Value is { IsAlive: true } cached ? cached as T : null;
+        }
+
+        Component? found = live.GetValueOrDefault(typeof(T));
+        Slot<T>.Owner = this;
+        Slot<T>.Version = version;
+        Slot<T>.Value = found;
+        return found is { IsAlive: true } ? found as T : null;
+    }
 
     /// <summary>Registers <paramref name="component"/> as the one <typeparamref name="T"/>; null forgets it.</summary>
     public void Set<T>(Component? component)
         where T : class
     {
+        version++;
         if (component == null)
         {
             live.Remove(typeof(T));
@@ -60,5 +76,18 @@ public sealed class SceneSingletons : IWorldSystem
         {
             live[typeof(T)] = component;
         }
+    }
+
+    // One per registered type and thread.
+    private static class Slot<T>
+    {
+        [ThreadStatic]
+        public static SceneSingletons? Owner;
+
+        [ThreadStatic]
+        public static int Version;
+
+        [ThreadStatic]
+        public static Component? Value;
     }
 }

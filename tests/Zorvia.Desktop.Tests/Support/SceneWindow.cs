@@ -44,7 +44,7 @@ internal sealed partial class SceneWindow : IDisposable
     }
 
     /// <summary>Draws <paramref name="frames"/> frames (the first uploads meshes and shaders) and reads the last one back.</summary>
-    public unsafe Picture Shoot(int frames = 3)
+    public Picture Shoot(int frames = 3)
     {
         for (int i = 0; i < frames; i++)
         {
@@ -53,6 +53,21 @@ internal sealed partial class SceneWindow : IDisposable
             RL.EndDrawing();
         }
 
+        return ReadBack();
+    }
+
+    /// <summary>Draws one frame with raylib directly, outside the world, and reads it back: a reference to hold the renderer's frames against.</summary>
+    public Picture ShootDirect(Action draw)
+    {
+        ArgumentNullException.ThrowIfNull(draw);
+        RL.BeginDrawing();
+        draw();
+        RL.EndDrawing();
+        return ReadBack();
+    }
+
+    private static unsafe Picture ReadBack()
+    {
         Image image = RL.LoadImageFromScreen();
         Color* colors = RL.LoadImageColors(image);
         try

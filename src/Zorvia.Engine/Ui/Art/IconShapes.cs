@@ -13,13 +13,13 @@ internal static class IconShapes
     // The play triangle, drawn 0.1 larger all round with rounded corners; its weight sits a little right of its box's centre.
     private static readonly Vector2[] PlayTriangle = [new(-0.42f, 0.66f), new(0.76f, 0f), new(-0.42f, -0.66f)];
 
-    private static readonly Vector2[] Roof = [new(-0.86f, 0.02f), new(0f, 0.8f), new(0.86f, 0.02f)];
+    private static readonly Vector2[] Roof = [new(-0.8f, 0.04f), new(0f, 0.78f), new(0.8f, 0.04f)];
 
     private static readonly Vector2[] Speaker = [new(-0.82f, 0.26f), new(-0.42f, 0.26f), new(0.02f, 0.68f), new(0.02f, -0.68f), new(-0.42f, -0.26f), new(-0.82f, -0.26f)];
 
     private static readonly Vector2[] Beam = [new(-0.26f, 0.5f), new(0.78f, 0.68f), new(0.78f, 0.9f), new(-0.26f, 0.72f)];
 
-    private static readonly Vector2[] StarPoints = Star(0.95f, 0.43f, new Vector2(0f, -0.04f));
+    private static readonly Vector2[] StarPoints = Star(0.88f, 0.4f, new Vector2(0f, -0.03f));
 
     private static readonly Vector2[] LeftChevron = [new(0.28f, 0.62f), new(-0.34f, 0f), new(0.28f, -0.62f)];
 
@@ -66,13 +66,13 @@ internal static class IconShapes
     // A counter-clockwise arrow: most of a circle, and a head at its end pointing on around.
     private static float Replay(Vector2 p, float h)
     {
-        const float Radius = 0.6f;
+        const float Radius = 0.56f;
         float end = 20f * Degrees;
         float arc = Sdf.Arc(p, Vector2.Zero, Radius, 105f * Degrees, end + MathF.Tau, h);
         Vector2 tip = new Vector2(MathF.Cos(end), MathF.Sin(end)) * Radius;
         Vector2 along = new(-MathF.Sin(end), MathF.Cos(end));
         Vector2 outward = new(MathF.Cos(end), MathF.Sin(end));
-        float size = 0.3f + h;
+        float size = 0.24f + (h * 0.8f);
         Span<Vector2> head = [tip + (outward * size), tip + (along * size * 1.25f), tip - (outward * size)];
         return MathF.Min(arc, Sdf.Polygon(p, head) - 0.04f);
     }
@@ -86,7 +86,10 @@ internal static class IconShapes
         return MathF.Max(MathF.Min(MathF.Min(roof, body), chimney), -door);
     }
 
-    private static float Music(Vector2 p)
+    // Drawn at nine tenths of its outline's size, which reaches the box's corners.
+    private static float Music(Vector2 p) => 0.9f * Notes(p / 0.9f);
+
+    private static float Notes(Vector2 p)
     {
         float heads = MathF.Min(Ellipse(p, new Vector2(-0.47f, -0.56f)), Ellipse(p, new Vector2(0.55f, -0.38f)));
         float stems = MathF.Min(
@@ -118,7 +121,7 @@ internal static class IconShapes
         for (int i = 0; i < 8; i++)
         {
             Vector2 q = Sdf.Rotate(p, -i * MathF.Tau / 8f);
-            teeth = MathF.Min(teeth, Sdf.RoundedBox(q, new Vector2(0.72f, 0f), new Vector2(0.2f, 0.15f), 0.06f));
+            teeth = MathF.Min(teeth, Sdf.RoundedBox(q, new Vector2(0.68f, 0f), new Vector2(0.19f, 0.15f), 0.06f));
         }
 
         return MathF.Max(MathF.Min(body, teeth), -Sdf.Circle(p, Vector2.Zero, 0.26f));

@@ -28,8 +28,7 @@ internal static class UiArtDemo
         {
             c.Orthographic = true;
             c.OrthographicSize = 4.8f;
-            c.ClearFlags = CameraClearFlags.SolidColor;
-            c.BackgroundColor = Color.Black;
+            c.ClearFlags = CameraClearFlags.DepthOnly;
             c.CullingMask = new LayerMask(1 << UiLayer);
         });
         SceneObject canvas = world.CreateObject("Canvas");

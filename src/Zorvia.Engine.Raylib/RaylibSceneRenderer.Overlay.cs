@@ -11,6 +11,7 @@ namespace Zorvia.Engine.Raylib;
 public sealed partial class RaylibSceneRenderer
 {
     private readonly UiArtCache art = new();
+    private readonly Dictionary<(string Line, uint Font, float Size, float Spacing), float> lineWidths = [];
     private int clipShown = -1;
     private bool clipVisible = true;
     private bool scissoring;
@@ -21,23 +22,26 @@ public sealed partial class RaylibSceneRenderer
     private void DrawUi(Camera camera, Vector2 toFramebuffer)
     {
         LayerMask mask = camera.CullingMask;
-        foreach (RenderScene.UiDraw e in scene.Ui)
+        var projection = new ScreenProjection(camera);
+        List<RenderScene.UiDraw> ui = scene.Ui;
+        for (int i = 0; i < ui.Count; i++)
         {
-            if (!mask.Contains(e.Layer))
+            RenderScene.UiDraw e = ui[i];
+            if (!mask.Contains(e.Layer) || (e.Image == null && e.Text == null && e.Shape == null && e.Icon == null))
             {
                 continue;
             }
 
-            if (!Clip(e.Clip, camera, toFramebuffer))
+            if (!Clip(e.Clip, projection, toFramebuffer))
             {
                 continue;
             }
 
-            Ui.Rect r = e.Rect.ScreenRect(camera);
+            Ui.Rect r = e.ScreenBox(projection);
             var dest = new Rectangle(r.X * toFramebuffer.X, r.Y * toFramebuffer.Y, r.Width * toFramebuffer.X, r.Height * toFramebuffer.Y);
             if (e.Shape is { Visible: true } shape)
             {
-                DrawShape(shape, e.Rect, dest);
+                DrawShape(shape, e.LocalRect.Size, dest);
             }
 
             if (e.Image is { Visible: true } image && image.DrawColor.A > 0f)
@@ -63,7 +67,7 @@ public sealed partial class RaylibSceneRenderer
 
             if (e.Text is { Visible: true } text && !string.IsNullOrEmpty(text.Text) && (text.DrawColor.A > 0f || text.ShadowColor.A > 0f))
             {
-                DrawText(text, camera, dest, toFramebuffer.Y);
+                DrawText(text, projection, e.LocalRect.Width, dest, toFramebuffer.Y);
             }
         }
 
@@ -71,9 +75,8 @@ public sealed partial class RaylibSceneRenderer
     }
 
     // Shadow, fill, outline: each a nine-patch of a box drawn at the exact pixel radius it is seen at.
-    private void DrawShape(UiShape shape, UiRect rect, Rectangle dest)
+    private void DrawShape(UiShape shape, Vector2 size, Rectangle dest)
     {
-        Vector2 size = rect.Rect.Size;
         if (!(size.X > 0f) || !(size.Y > 0f) || !(dest.Width >= 1f) || !(dest.Height >= 1f))
         {
             return;
@@ -185,7 +188,7 @@ public sealed partial class RaylibSceneRenderer
     }
 
     // Scissors to the element's masks; false when they leave nothing of it to draw.
-    private bool Clip(int clip, Camera camera, Vector2 toFramebuffer)
+    private bool Clip(int clip, in ScreenProjection projection, Vector2 toFramebuffer)
     {
         if (clip == clipShown)
         {
@@ -204,7 +207,8 @@ public sealed partial class RaylibSceneRenderer
         var max = new Vector2(float.MaxValue);
         for (int c = clip; c >= 0; c = scene.Clips[c].Parent)
         {
-            Ui.Rect r = scene.Clips[c].Rect.ScreenRect(camera);
+            RenderScene.UiClip mask = scene.Clips[c];
+            Ui.Rect r = projection.Box(mask.LocalRect, mask.Rect.Placement.LocalToWorld);
             min = Vector2.Max(min, r.Min * toFramebuffer);
             max = Vector2.Min(max, r.Max * toFramebuffer);
         }
@@ -235,11 +239,12 @@ public sealed partial class RaylibSceneRenderer
         clipVisible = true;
     }
 
-    private void DrawText(UiText text, Camera camera, Rectangle box, float toFramebuffer)
+    private void DrawText(UiText text, in ScreenProjection projection, float width, Rectangle box, float toFramebuffer)
     {
         // The font size is in the element's own units: its height on screen follows the element's scale.
-        Vector3 bottom = camera.WorldToScreenPoint(text.Placement.TransformPoint(Vector3.Zero));
-        Vector3 top = camera.WorldToScreenPoint(text.Placement.TransformPoint(new Vector3(0, text.FontSize, 0)));
+        Matrix4x4 toWorld = text.Placement.LocalToWorld;
+        Vector2 bottom = projection.Project(Vector3.Transform(Vector3.Zero, toWorld));
+        Vector2 top = projection.Project(Vector3.Transform(new Vector3(0, text.FontSize, 0), toWorld));
         float pixels = MathF.Abs(bottom.Y - top.Y) * toFramebuffer;
         if (pixels < 1f)
         {
@@ -248,7 +253,7 @@ public sealed partial class RaylibSceneRenderer
 
         // Drawn at the whole pixel size of its own atlas, glyph edges land on pixels.
         (Font font, float size, float spacing) = fonts.ForDrawing(pixels, text.Bold);
-        IReadOnlyList<string> lines = text.DisplayLines();
+        IReadOnlyList<string> lines = text.DisplayLines(width);
         float step = size * text.LineSpacing;
         float block = size + ((lines.Count - 1) * step);
         int column = (int)text.Alignment % 3;
@@ -265,12 +270,12 @@ public sealed partial class RaylibSceneRenderer
         Raylib_cs.Color shadow = ToRaylib(text.ShadowColor with { A = text.ShadowColor.A * text.Tint.A });
         foreach (string line in lines)
         {
-            float width = RL.MeasureTextEx(font, line, size, spacing).X;
+            float lineWidth = MeasureLine(font, line, size, spacing);
             float x = column switch
             {
                 0 => box.X,
-                1 => box.X + ((box.Width - width) * 0.5f),
-                _ => box.X + box.Width - width,
+                1 => box.X + ((box.Width - lineWidth) * 0.5f),
+                _ => box.X + box.Width - lineWidth,
             };
             var at = new Vector2(MathF.Round(x), MathF.Round(y));
             if (shadow.A > 0)
@@ -285,6 +290,24 @@ public sealed partial class RaylibSceneRenderer
 
             y += step;
         }
+    }
+
+    // Lines are measured once per font and size: raylib looks each letter up among the font's glyphs one by one.
+    private float MeasureLine(Font font, string line, float size, float spacing)
+    {
+        var key = (line, font.Texture.Id, size, spacing);
+        if (!lineWidths.TryGetValue(key, out float width))
+        {
+            if (lineWidths.Count >= 4096)
+            {
+                lineWidths.Clear();
+            }
+
+            width = RL.MeasureTextEx(font, line, size, spacing).X;
+            lineWidths[key] = width;
+        }
+
+        return width;
     }
 
     private void DrawScreenTexts(Vector2 screen)

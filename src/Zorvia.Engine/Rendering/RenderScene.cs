@@ -13,6 +13,7 @@ namespace Zorvia.Engine.Rendering;
 internal sealed class RenderScene
 {
     private int sequence;
+    private bool uiInOrder;
 
     /// <summary>A mesh to draw, with the matrix to draw it with (row vectors).</summary>
     internal readonly record struct MeshDraw(Component Renderer, Mesh Mesh, Material Material, Matrix4x4 World, int Layer);
@@ -30,10 +31,16 @@ internal sealed class RenderScene
         public UiIcon? Icon { get; init; }
 
         public int Clip { get; init; } = -1;
+
+        /// <summary>The rectangle in the object's own space, as the walk laid it out.</summary>
+        public Rect LocalRect { get; init; }
+
+        /// <summary>The element's box on the screen of <paramref name="projection"/>'s camera.</summary>
+        public Rect ScreenBox(in ScreenProjection projection) => projection.Box(LocalRect, Rect.Placement.LocalToWorld);
     }
 
-    /// <summary>A mask's rectangle and the index of the mask it lies in (−1 for none).</summary>
-    internal readonly record struct UiClip(UiRect Rect, int Parent);
+    /// <summary>A mask's rectangle, as laid out in its own space, and the index of the mask it lies in (−1 for none).</summary>
+    internal readonly record struct UiClip(UiRect Rect, Rect LocalRect, int Parent);
 
     public List<MeshDraw> Meshes { get; } = [];
 
@@ -69,12 +76,17 @@ internal sealed class RenderScene
         Backdrop = null;
         VisitedObjects = 0;
         sequence = 0;
+        uiInOrder = true;
         foreach (SceneObject root in world.LoadedRoots())
         {
-            Visit(root, correction: null, sortOrder: 0, clip: -1, uiOnly);
+            Visit(root, correction: null, sortOrder: 0, clip: -1, uiOnly, area: default, root: true);
         }
 
-        Ui.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence));
+        // The walk meets elements in tree order; only canvases of different orders need a sort.
+        if (!uiInOrder)
+        {
+            Ui.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence));
+        }
 
         // Sprites go last, by sorting layer (in the order the layers were first met) and then by order.
         if (sprites.Count > 0)
@@ -97,12 +109,12 @@ internal sealed class RenderScene
 
     private readonly List<MeshDraw> sprites = [];
 
-    /// <summary>True when the screen point lies inside mask <paramref name="clip"/> and every mask around it, as seen by <paramref name="camera"/>.</summary>
-    public bool ClipContains(int clip, Camera camera, Vector2 point)
+    /// <summary>True when the screen point lies inside mask <paramref name="clip"/> and every mask around it, as seen through <paramref name="projection"/>.</summary>
+    public bool ClipContains(int clip, in ScreenProjection projection, Vector2 point)
     {
         for (int c = clip; c >= 0; c = Clips[c].Parent)
         {
-            if (!Clips[c].Rect.ScreenRect(camera).Contains(point))
+            if (!projection.Box(Clips[c].LocalRect, Clips[c].Rect.Placement.LocalToWorld).Contains(point))
             {
                 return false;
             }
@@ -111,7 +123,9 @@ internal sealed class RenderScene
         return true;
     }
 
-    private void Visit(SceneObject obj, Matrix4x4? correction, int sortOrder, int clip, bool uiOnly)
+    // The walk lays the UI out as it goes down: each element in the area its parent's walk found (a parent with
+    // neither rectangle nor canvas gives an area of no size), so no element asks its parents again.
+    private void Visit(SceneObject obj, Matrix4x4? correction, int sortOrder, int clip, bool uiOnly, Rect area, bool root)
     {
         if (!obj.IsAlive || !obj.ActiveSelf)
         {
@@ -126,6 +140,7 @@ internal sealed class RenderScene
         UiButton? button = null;
         UiShape? shape = null;
         UiIcon? icon = null;
+        UiCanvas? canvas = null;
         bool catches = false;
         bool masks = false;
         for (int i = 0; i < components.Count; i++)
@@ -136,57 +151,75 @@ internal sealed class RenderScene
                 continue;
             }
 
+            // The UI's own kinds first, most common first: the walk meets them on every element.
             switch (c)
             {
-                case IDrawPoseSource pose when !uiOnly:
-                    correction = PoseCorrection(obj, pose);
-                    break;
-                case UiCanvas canvas:
-                    canvas.Place();
-                    sortOrder = canvas.SortOrder;
-                    break;
                 case UiRect r:
                     rect = r;
                     break;
-                case UiImage im:
-                    image = im;
-                    catches |= im is { Visible: true, RaycastTarget: true };
+                case UiGraphic graphic:
+                    catches |= graphic is { Visible: true, RaycastTarget: true };
+                    switch (graphic)
+                    {
+                        case UiImage im:
+                            image = im;
+                            break;
+                        case UiText t:
+                            text = t;
+                            break;
+                        case UiShape sh:
+                            shape = sh;
+                            break;
+                        case UiIcon ic:
+                            icon = ic;
+                            break;
+                        default:
+                            break;
+                    }
+
                     break;
-                case UiText t:
-                    text = t;
-                    catches |= t is { Visible: true, RaycastTarget: true };
-                    break;
-                case UiShape sh:
-                    shape = sh;
-                    catches |= sh is { Visible: true, RaycastTarget: true };
-                    break;
-                case UiIcon ic:
-                    icon = ic;
-                    catches |= ic is { Visible: true, RaycastTarget: true };
-                    break;
-                case UiButton b:
-                    button = b;
+                case UiSelectable selectable:
+                    button = selectable as UiButton ?? button;
                     catches = true;
                     break;
-                case UiSelectable or UiScrollView:
+                case UiCanvas ownCanvas:
+                    canvas ??= ownCanvas;
+                    sortOrder = ownCanvas.SortOrder;
+                    break;
+                case UiScrollView:
                     catches = true;
                     break;
                 case UiMask mask when mask.Enabled:
                     masks = true;
+                    break;
+                case IDrawPoseSource pose when !uiOnly:
+                    correction = PoseCorrection(obj, pose);
                     break;
                 default:
                     break;
             }
         }
 
+        Rect own = default;
+        if (rect != null)
+        {
+            own = rect.LayOutIn(root ? rect.RootArea() : area, canvas);
+        }
+        else if (canvas != null)
+        {
+            canvas.Place();
+            own = canvas.LocalArea;
+        }
+
         if (rect != null && (image != null || text != null || shape != null || icon != null || catches))
         {
-            Ui.Add(new UiDraw(rect, image, text, button, obj.Layer, sortOrder, sequence++) { Catches = catches, Clip = clip, Shape = shape, Icon = icon });
+            uiInOrder &= Ui.Count == 0 || Ui[^1].SortOrder <= sortOrder;
+            Ui.Add(new UiDraw(rect, image, text, button, obj.Layer, sortOrder, sequence++) { Catches = catches, Clip = clip, Shape = shape, Icon = icon, LocalRect = own });
         }
 
         if (masks && rect != null)
         {
-            Clips.Add(new UiClip(rect, clip));
+            Clips.Add(new UiClip(rect, own, clip));
             clip = Clips.Count - 1;
         }
 
@@ -240,7 +273,7 @@ internal sealed class RenderScene
         IReadOnlyList<SceneObject> children = obj.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            Visit(children[i], correction, sortOrder, clip, uiOnly);
+            Visit(children[i], correction, sortOrder, clip, uiOnly, own, root: false);
         }
     }
 

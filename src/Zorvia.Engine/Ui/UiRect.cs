@@ -161,21 +161,7 @@ public sealed class UiRect : Component
     }
 
     /// <summary>The element's rectangle on the screen of <paramref name="camera"/>, in pixels from the top left.</summary>
-    internal Rect ScreenRect(Camera camera)
-    {
-        Span<Vector3> c = stackalloc Vector3[4];
-        GetWorldCorners(c);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (Vector3 corner in c)
-        {
-            Vector3 s = camera.WorldToScreenPoint(corner);
-            min = Vector2.Min(min, new Vector2(s.X, s.Y));
-            max = Vector2.Max(max, new Vector2(s.X, s.Y));
-        }
-
-        return Rect.FromMinMax(min, max);
-    }
+    internal Rect ScreenRect(Camera camera) => new ScreenProjection(camera).Box(Rect, Placement.LocalToWorld);
 
     private UiCanvas? OwnCanvas() => Object.GetComponent<UiCanvas>();
 
@@ -201,6 +187,34 @@ public sealed class UiRect : Component
         }
 
         Rect area = ParentArea();
+        Place(area);
+        return area;
+    }
+
+    /// <summary>
+    /// Lays the element out in <paramref name="area"/>, its parent's area as a walk down the tree found it, and
+    /// returns its own rectangle (what <see cref="Rect"/> gives), without asking the parents again.
+    /// </summary>
+    internal Rect LayOutIn(Rect area, UiCanvas? ownCanvas)
+    {
+        if (ownCanvas != null)
+        {
+            ownCanvas.Place();
+            Rect canvasArea = ownCanvas.LocalArea;
+            return new Rect(-pivot.X * canvasArea.Width, -pivot.Y * canvasArea.Height, canvasArea.Width, canvasArea.Height);
+        }
+
+        Place(area);
+        Vector2 size = ((anchorMax - anchorMin) * area.Size) + sizeDelta;
+        return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+    }
+
+    /// <summary>The area a root element lays out in: the UI camera's view in world units.</summary>
+    internal Rect RootArea() => ParentArea();
+
+    // Puts the pivot where the anchors and the anchored position say, first taking in a move made by other code.
+    private void Place(Rect area)
+    {
         Vector2 reference = area.Min + ((anchorMin + ((anchorMax - anchorMin) * pivot)) * area.Size);
         Vector3 local = Placement.LocalPosition;
         var current = new Vector2(local.X, local.Y);
@@ -218,7 +232,6 @@ public sealed class UiRect : Component
         writtenLocal = wanted;
         writtenReference = reference;
         written = true;
-        return area;
     }
 
     private Rect ParentArea()

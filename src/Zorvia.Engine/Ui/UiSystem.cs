@@ -77,6 +77,17 @@ public sealed partial class UiSystem : IWorldSystem
         return HitTest(world, screenPoint).Rect;
     }
 
+    /// <summary>
+    /// Lays out every active UI element of the world now, from the canvases down: each rectangle takes its place
+    /// in its parent. The event system and the renderer do this themselves when they need it; call it to read
+    /// rectangles that code changed this frame.
+    /// </summary>
+    public void LayOut(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        scene.Gather(world, uiOnly: true);
+    }
+
     /// <summary>The active, enabled button that a pointer at <paramref name="screenPoint"/> would press, or null.</summary>
     public UiButton? ButtonAt(World world, Vector2 screenPoint)
     {
@@ -298,13 +309,16 @@ public sealed partial class UiSystem : IWorldSystem
     private (UiRect? Rect, Camera? Camera) HitTest(World world, Vector2 point)
     {
         IReadOnlyList<Camera> cameras = Camera.AllEnabled(world);
+        List<RenderScene.UiDraw> ui = scene.Ui;
         for (int c = cameras.Count - 1; c >= 0; c--)
         {
             Camera camera = cameras[c];
-            for (int i = scene.Ui.Count - 1; i >= 0; i--)
+            LayerMask mask = camera.CullingMask;
+            var projection = new ScreenProjection(camera);
+            for (int i = ui.Count - 1; i >= 0; i--)
             {
-                RenderScene.UiDraw e = scene.Ui[i];
-                if (e.Catches && camera.CullingMask.Contains(e.Layer) && e.Rect.ScreenRect(camera).Contains(point) && scene.ClipContains(e.Clip, camera, point))
+                RenderScene.UiDraw e = ui[i];
+                if (e.Catches && mask.Contains(e.Layer) && e.ScreenBox(projection).Contains(point) && scene.ClipContains(e.Clip, projection, point))
                 {
                     return (e.Rect, camera);
                 }

@@ -67,6 +67,9 @@ public sealed class UiText : UiGraphic
         return LinesFor(width);
     }
 
+    /// <summary>The lines as drawn in a rectangle <paramref name="width"/> wide, known to the caller.</summary>
+    internal IReadOnlyList<string> DisplayLines(float width) => LinesFor(Wrap ? width : float.PositiveInfinity);
+
     /// <summary>The lines the text breaks into at <paramref name="width"/> UI units (words wrapped even when <see cref="Wrap"/> is off).</summary>
     public IReadOnlyList<string> LinesFor(float width)
     {

@@ -300,6 +300,25 @@ public class UiEventRoutingTests
         Assert.Equal(["panel:enter", "panel:down", "panel:init", "panel:up", "panel:click"], f.Seen);
     }
 
+    [Fact]
+    public void ContentOutsideAMask_IsNotHit_AndInsideItIs()
+    {
+        using var f = new Fixture();
+        UiRect view = f.Ui.Rect("view", new(0.5f), new(0.5f), new(0.5f), new(2, 2), Vector2.Zero);
+        view.Object.AddComponent<UiMask>();
+
+        // A row wider than the view: its middle shows, its ends are cut off.
+        PointerRecorder row = f.Recorder("row", new(5, 1), Vector2.Zero, view.Object);
+        UiSystem ui = UiSystem.For(f.Ui.World);
+
+        Assert.Same(row.GetComponent<UiRect>(), ui.ElementAt(f.Ui.World, f.Ui.Pixel(new Vector2(0.9f, 0))));
+        Assert.Null(ui.ElementAt(f.Ui.World, f.Ui.Pixel(new Vector2(1.5f, 0))));
+
+        // Switched off, the mask no longer cuts.
+        view.Object.GetComponent<UiMask>()!.Enabled = false;
+        Assert.Same(row.GetComponent<UiRect>(), ui.ElementAt(f.Ui.World, f.Ui.Pixel(new Vector2(1.5f, 0))));
+    }
+
     private sealed class Thrower : Behaviour, IPointerDownHandler
     {
         public void OnPointerDown(PointerEventData eventData) => throw new InvalidOperationException("handler failed");

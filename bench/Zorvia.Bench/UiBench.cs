@@ -163,12 +163,20 @@ internal static partial class UiBench
             Image image = RL.LoadImageFromScreen();
             RL.ExportImage(image, path);
 
-            // A part around the play button four times enlarged, pixel for pixel, to judge the edges.
+            // Parts four times enlarged, pixel for pixel, to judge the edges: the play button, the icon buttons.
             float s = width / 540f;
-            Image zoom = RL.ImageFromImage(image, new Rectangle(100 * s, 470 * s, 340 * s, 170 * s));
-            RL.ImageResizeNN(ref zoom, (int)(340 * s) * 4, (int)(170 * s) * 4);
-            RL.ExportImage(zoom, Path.ChangeExtension(path, null) + "-zoom.png");
-            RL.UnloadImage(zoom);
+            (string Name, Rectangle Part)[] parts =
+            [
+                ("play", new Rectangle(100 * s, 470 * s, 340 * s, 170 * s)),
+                ("icons", new Rectangle(20 * s, 700 * s, 500 * s, 100 * s)),
+            ];
+            foreach ((string name, Rectangle part) in parts)
+            {
+                Image zoom = RL.ImageFromImage(image, part);
+                RL.ImageResizeNN(ref zoom, (int)part.Width * 4, (int)part.Height * 4);
+                RL.ExportImage(zoom, Path.ChangeExtension(path, null) + "-" + name + ".png");
+                RL.UnloadImage(zoom);
+            }
             RL.UnloadImage(image);
         }
         finally

@@ -60,6 +60,7 @@ public sealed class RaylibInput : IInputSource
         frame.PointerDown = held && !pointerWasHeld;
         frame.PointerUp = !held && pointerWasHeld;
         frame.PointerPosition = touching ? RL.GetTouchPosition(0) : RL.GetMousePosition();
+        frame.ScrollDelta = RL.GetMouseWheelMoveV();
         pointerWasHeld = held;
     }
 

@@ -45,6 +45,9 @@ public sealed class InputFrame
     /// <summary>The pointer in screen pixels, from the top left.</summary>
     public Vector2 PointerPosition { get; set; }
 
+    /// <summary>Notches the mouse wheel turned this frame: y positive when turned away from the player (up), x sideways.</summary>
+    public Vector2 ScrollDelta { get; set; }
+
     /// <summary>The pad's left stick or the source's own horizontal axis, −1 to 1; 0 when there is none.</summary>
     public float PadHorizontal { get; set; }
 

@@ -21,6 +21,7 @@ public sealed class ScriptedInput : IInputSource
     private bool pointerDown;
     private bool pointerUp;
     private Vector2 pointer;
+    private Vector2 scroll;
     private bool changed = true;
     private bool lastHadEdges;
 
@@ -95,6 +96,9 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Moves the pointer, held or not.</summary>
     public void PointerMove(Vector2 position) => pointer = position;
 
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> in the next frame (y positive: up).</summary>
+    public void Scroll(Vector2 notches) => scroll += notches;
+
     /// <summary>Lifts the pointer.</summary>
     public void PointerRelease()
     {
@@ -113,6 +117,8 @@ public sealed class ScriptedInput : IInputSource
     public void Poll(InputFrame frame)
     {
         frame.PointerPosition = pointer;
+        frame.ScrollDelta = scroll;
+        scroll = Vector2.Zero;
         frame.PadHorizontal = Stick.X;
         frame.PadVertical = Stick.Y;
         if (!changed && !lastHadEdges)

@@ -12,7 +12,7 @@ namespace Zorvia.Engine.Ui;
 /// 0 shows the left or bottom end, 1 the right or top end. It runs in real time, so it scrolls while the game is
 /// paused. Put a <see cref="UiMask"/> on the viewport to hide the content outside it.
 /// </summary>
-public sealed class UiScrollView : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class UiScrollView : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     [NotCopied]
     private Vector2 velocity;
@@ -61,6 +61,9 @@ public sealed class UiScrollView : Behaviour, IInitializePotentialDragHandler, I
 
     /// <summary>The part of its speed gliding content keeps after one second (0 stops at once, 1 never slows).</summary>
     public float DecelerationRate { get; set; } = 0.135f;
+
+    /// <summary>How far a notch of the mouse wheel moves the content, as a part of the viewport's size.</summary>
+    public float WheelStep { get; set; } = 0.15f;
 
     /// <summary>Raised with <see cref="NormalizedPosition"/> when the content moved or changed size.</summary>
     public event Action<Vector2>? ValueChanged;
@@ -160,6 +163,32 @@ public sealed class UiScrollView : Behaviour, IInitializePotentialDragHandler, I
 
     /// <inheritdoc/>
     public void OnEndDrag(PointerEventData eventData) => dragging = false;
+
+    /// <summary>
+    /// The wheel scrolls the content: turned up it shows what lies above (or, scrolling only sideways, to the
+    /// left); it stops at the edges unless <see cref="Movement"/> is unrestricted.
+    /// </summary>
+    public void OnScroll(PointerEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        if (dragging || Content is not { } content || ResolveViewport() is not { } view)
+        {
+            return;
+        }
+
+        Vector2 notches = eventData.ScrollDelta;
+        if (Horizontal && !Vertical && MathF.Abs(notches.Y) > MathF.Abs(notches.X))
+        {
+            notches = new Vector2(-notches.Y, 0f);
+        }
+
+        (Bounds2 viewBounds, Bounds2 contentBounds) = MeasureBounds(view, content);
+        Vector2 delta = new Vector2(-notches.X, -notches.Y) * viewBounds.Size * WheelStep;
+        Vector2 position = content.AnchoredPosition + delta;
+        position += Offset(viewBounds, contentBounds, delta);
+        velocity = Vector2.Zero;
+        SetContentPosition(position);
+    }
 
     /// <inheritdoc/>
     protected internal override void Awake() => UiSystem.For(World);

@@ -12,7 +12,7 @@ namespace Zorvia.Engine.Ui;
 /// <summary>
 /// The UI's part of the frame, before the updates: the one pointer event system of the world. It finds the
 /// topmost element under the pointer (by camera, then canvas order, then tree order) and routes press,
-/// release, click, hover and drag notifications to the handler interfaces of components (<see cref="IPointerDownHandler"/>
+/// release, click, hover, drag and wheel notifications to the handler interfaces of components (<see cref="IPointerDownHandler"/>
 /// and its kin), each to the nearest object up the tree that handles it and to every such component there.
 /// A press that no UI catches goes down a ray from the main camera to the collision shape it meets (3D or flat),
 /// whose object's components get the same notifications. It also tells of screen size changes
@@ -137,13 +137,21 @@ public sealed partial class UiSystem : IWorldSystem
 
         // Gathering walks the tree: only when the pointer could have met something new. A held pointer that
         // pressed no UI (steering over the scene) is not followed.
-        bool look = input.PointerDown || input.PointerUp || (moved && (!input.PointerHeld || uiPressed));
+        bool scrolled = input.ScrollDelta != Vector2.Zero;
+        bool look = input.PointerDown || input.PointerUp || scrolled || (moved && (!input.PointerHeld || uiPressed));
         (UiRect? Rect, Camera? Camera) hit = default;
         if (look)
         {
             scene.Gather(world, uiOnly: true);
             hit = HitTest(world, position);
             Hover(world, hit.Rect?.Object, hit.Camera);
+        }
+
+        if (scrolled)
+        {
+            pointer.ScrollDelta = input.ScrollDelta;
+            Send<IScrollHandler>(world, hit.Rect?.Object, static (h, e) => h.OnScroll(e));
+            pointer.ScrollDelta = Vector2.Zero;
         }
 
         if (input.PointerDown)

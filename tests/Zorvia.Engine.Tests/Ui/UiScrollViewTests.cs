@@ -164,6 +164,33 @@ public class UiScrollViewTests
     }
 
     [Fact]
+    public void TheWheelOverTheView_ScrollsItInSteps_AndStopsAtTheEnds()
+    {
+        using var f = new Fixture();
+        void Wheel(Vector2 at, float notches)
+        {
+            f.Ui.Host.Host.Input.PointerMove(at);
+            f.Ui.Host.Host.Input.Scroll(new Vector2(0, notches));
+            f.Ui.Host.Frame();
+        }
+
+        // Turned down, the content rises by 0.15 of the 4-unit view a notch, showing what lies below.
+        Wheel(Centre, -2f);
+        Assert.Equal(1.2f, f.Content.AnchoredPosition.Y, 1e-3f);
+
+        // Up past the top end, it stops there; away from the view the wheel does nothing.
+        Wheel(Centre, 5f);
+        Assert.Equal(0f, f.Content.AnchoredPosition.Y, 1e-3f);
+        Wheel(new Vector2(270, 60), -3f);
+        Assert.Equal(0f, f.Content.AnchoredPosition.Y, 1e-3f);
+
+        // Down far past the bottom end, it stops with the end in view.
+        Wheel(Centre, -40f);
+        Assert.Equal(8f, f.Content.AnchoredPosition.Y, 1e-3f);
+        Assert.Equal(0f, f.Scroll.VerticalNormalizedPosition, 1e-3f);
+    }
+
+    [Fact]
     public void DragNotifications_ReachTheOtherComponentsOnTheScrollViewsObject()
     {
         using var f = new Fixture();

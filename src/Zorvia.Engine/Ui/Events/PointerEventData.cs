@@ -17,6 +17,9 @@ public sealed class PointerEventData
     /// <summary>How far the pointer moved since the last frame, in screen pixels (y down).</summary>
     public Vector2 Delta { get; internal set; }
 
+    /// <summary>Notches the mouse wheel turned this frame (y positive: up), for scroll notifications.</summary>
+    public Vector2 ScrollDelta { get; internal set; }
+
     /// <summary>Where the pointer went down, in screen pixels from the top left.</summary>
     public Vector2 PressPosition { get; internal set; }
 

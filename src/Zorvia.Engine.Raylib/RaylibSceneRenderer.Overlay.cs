@@ -65,7 +65,7 @@ public sealed partial class RaylibSceneRenderer
                 DrawIcon(icon, dest);
             }
 
-            if (e.Text is { Visible: true } text && !string.IsNullOrEmpty(text.Text) && (text.DrawColor.A > 0f || text.ShadowColor.A > 0f))
+            if (e.Text is { Visible: true } text && !string.IsNullOrEmpty(text.Text) && text.DrawColor.A > 0f)
             {
                 DrawText(text, projection, e.LocalRect.Width, dest, toFramebuffer.Y);
             }
@@ -92,7 +92,9 @@ public sealed partial class RaylibSceneRenderer
         int halfShorter = Math.Min(x1 - x0, y1 - y0) / 2;
         int r = Math.Min((int)MathF.Round(radius), halfShorter);
 
-        if (shape.HasShadow && tint.A > 0f)
+        // A panel fading out takes its shadow and outline with it.
+        float fade = shape.DrawColor.A;
+        if (shape.HasShadow && fade > 0f)
         {
             int blur = (int)MathF.Round(MathF.Max(0f, shape.ShadowBlur) * scale);
             int spread = (int)MathF.Round(shape.ShadowSpread * scale);
@@ -102,8 +104,8 @@ public sealed partial class RaylibSceneRenderer
             if (box.X1 > box.X0 && box.Y1 > box.Y0)
             {
                 int sr = Math.Clamp(r + spread, 0, Math.Min(box.X1 - box.X0, box.Y1 - box.Y0) / 2);
-                Engine.Rendering.Color shadow = shape.ShadowColor with { A = shape.ShadowColor.A * tint.A };
-                NinePatch(art.Box(sr, blur, 0), UiArt.NinePatchMargin(blur), UiArt.NinePatchCorner(sr, blur), box, shadow, shadow);
+                Engine.Rendering.Color shadow = shape.ShadowColor with { A = shape.ShadowColor.A * fade };
+                NinePatch(art.Box(sr, blur, 0), box, shadow, shadow);
             }
         }
 
@@ -113,7 +115,7 @@ public sealed partial class RaylibSceneRenderer
             Engine.Rendering.Color bottom = shape.FillAt(0f) * tint;
             if (top.A > 0f || bottom.A > 0f)
             {
-                NinePatch(art.Box(r, 0, 0), UiArt.NinePatchMargin(0), UiArt.NinePatchCorner(r, 0), (x0, y0, x1, y1), top, bottom);
+                NinePatch(art.Box(r, 0, 0), (x0, y0, x1, y1), top, bottom);
             }
         }
 
@@ -121,17 +123,21 @@ public sealed partial class RaylibSceneRenderer
         {
             int ring = Math.Clamp((int)MathF.Round(shape.OutlineWidth * scale), 1, Math.Max(1, halfShorter));
             Engine.Rendering.Color outline = shape.OutlineColor * tint;
+            outline = outline with { A = outline.A * shape.Color.A };
             if (outline.A > 0f)
             {
-                NinePatch(art.Box(r, 0, ring), UiArt.NinePatchMargin(0), UiArt.NinePatchCorner(r, 0, ring), (x0, y0, x1, y1), outline, outline);
+                NinePatch(art.Box(r, 0, ring), (x0, y0, x1, y1), outline, outline);
             }
         }
     }
 
     // Draws a box nine-patch over a box of whole pixels: the corners one to one (shrunk alike when the box is too
     // small for them), the middle stretched, the colour running from top to bottom of the box.
-    private static void NinePatch(Texture2D texture, int margin, int corner, (int X0, int Y0, int X1, int Y1) box, Engine.Rendering.Color top, Engine.Rendering.Color bottom)
+    private static void NinePatch(UiArtCache.BoxTexture art, (int X0, int Y0, int X1, int Y1) box, Engine.Rendering.Color top, Engine.Rendering.Color bottom)
     {
+        Texture2D texture = art.Texture;
+        int margin = art.Margin;
+        int corner = art.Corner;
         float side = texture.Width;
         float outerWidth = box.X1 - box.X0 + (2f * margin);
         float outerHeight = box.Y1 - box.Y0 + (2f * margin);
@@ -267,7 +273,7 @@ public sealed partial class RaylibSceneRenderer
         float unitsToPixels = pixels / MathF.Max(text.FontSize, 1e-6f);
         var shadowOffset = new Vector2(MathF.Round(text.ShadowOffset.X * unitsToPixels), MathF.Round(-text.ShadowOffset.Y * unitsToPixels));
         Raylib_cs.Color tint = ToRaylib(text.DrawColor);
-        Raylib_cs.Color shadow = ToRaylib(text.ShadowColor with { A = text.ShadowColor.A * text.Tint.A });
+        Raylib_cs.Color shadow = ToRaylib(text.ShadowColor with { A = text.ShadowColor.A * text.DrawColor.A });
         foreach (string line in lines)
         {
             float lineWidth = MeasureLine(font, line, size, spacing);

@@ -138,6 +138,7 @@ internal static class App
             FrameLimit = options.Frames ?? (endWithScript && script == null ? 1 : null),
             ScreenshotPath = options.ScreenshotPath,
             WrapInput = Input(options, script, quitWhenDone: endWithScript, p => player = p),
+            // A bot or a script meets the same random draws on each run, as headless runs do.
             RandomSeed = options.Bot == BotMode.None && script == null ? null : 1,
             Title = Title,
             LogFileName = LogFileName,

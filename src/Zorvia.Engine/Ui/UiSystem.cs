@@ -12,7 +12,7 @@ namespace Zorvia.Engine.Ui;
 /// clicks. It also holds the font metrics the texts are measured with. Added to a world by the first button or
 /// text that needs it.
 /// </summary>
-public sealed class UiSystem : IWorldSystem
+public sealed partial class UiSystem : IWorldSystem
 {
     private readonly RenderScene scene = new();
 

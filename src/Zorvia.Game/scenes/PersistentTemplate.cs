@@ -4,7 +4,7 @@ using Zorvia.Game.Core;
 
 namespace Zorvia.Game.Scenes;
 
-/// <summary>The template of the persistent object: it stays unique and carries the music and sound players.</summary>
+/// <summary>The template of the persistent object: it stays unique and carries the music and sound players and the toast.</summary>
 internal static class PersistentTemplate
 {
     public static SceneObject Create(World world)
@@ -29,6 +29,7 @@ internal static class PersistentTemplate
             s.buttonClips = [bank.Click];
             s.otherClips = [.. bank.Effects];
         });
+        ToastTemplate.Build(root);
         return root;
     }
 }

@@ -1,0 +1,139 @@
+using Zorvia.Engine.Animation;
+using Zorvia.Engine.Objects;
+using Zorvia.Engine.Ui;
+using Zorvia.Game.Scenes;
+using Zorvia.Game.Ui.Widgets;
+
+namespace Zorvia.Game.Tests.Ui.Widgets;
+
+public class ToastTests
+{
+    private static (UiWorld Ui, Toast Toast) Shown()
+    {
+        var ui = new UiWorld();
+        Toast toast = ToastTemplate.Build(ui.World.CreateObject("Persistent"));
+        ui.Frames(1);
+        return (ui, toast);
+    }
+
+    // What the player sees at a moment: the message while it shows, "~message" while it hides, "" when gone.
+    private static string Seen(Toast toast)
+    {
+        bool visible = toast.Object.Children.All(c => c.ActiveSelf);
+        Assert.Equal(toast.isShowing, visible);
+        if (!visible)
+        {
+            return string.Empty;
+        }
+
+        string text = toast.messageTransform!.GetComponent<UiText>()!.Text;
+        return toast.GetComponent<Animator>()!.GetBool(Toast.ShowFlag) ? text : "~" + text;
+    }
+
+    /// <summary>The toast's states in order, each with the game time it began at.</summary>
+    private static List<(string Seen, double At)> Timeline(UiWorld ui, Toast toast, double seconds)
+    {
+        var timeline = new List<(string, double)> { (Seen(toast), ui.World.Time.Time) };
+        for (double end = ui.World.Time.Time + seconds; ui.World.Time.Time < end;)
+        {
+            ui.Frames(1);
+            string now = Seen(toast);
+            if (now != timeline[^1].Item1)
+            {
+                timeline.Add((now, ui.World.Time.Time));
+            }
+        }
+
+        return timeline;
+    }
+
+    [Fact]
+    public void TwoMessagesInARow_TheFirstShowsForItsTime_HidesForASecond_ThenTheSecondShows()
+    {
+        (UiWorld ui, Toast toast) = Shown();
+        using UiWorld _ = ui;
+        Assert.Equal(string.Empty, Seen(toast));
+        double start = ui.World.Time.Time;
+
+        toast.ShowMessage("Coins added", 1.5f);
+        toast.ShowMessage("Level unlocked", 0.5f);
+        Assert.Single(toast.queue);
+
+        List<(string Seen, double At)> timeline = Timeline(ui, toast, 4.5);
+        Assert.Equal(["Coins added", "~Coins added", "Level unlocked", "~Level unlocked", string.Empty], timeline.Select(t => t.Seen));
+        double[] expected = [0, 1.5, 2.5, 3.0, 4.0];
+        for (int i = 1; i < expected.Length; i++)
+        {
+            Assert.InRange(timeline[i].At - start, expected[i] - 0.001, expected[i] + 0.051);
+        }
+
+        Assert.Empty(toast.queue);
+    }
+
+    [Fact]
+    public void AMessageAskedForWhileOneHides_WaitsForTheHidingToEnd()
+    {
+        (UiWorld ui, Toast toast) = Shown();
+        using UiWorld _ = ui;
+        toast.ShowMessage("First", 0.5f);
+        ui.Seconds(0.75);
+        Assert.Equal("~First", Seen(toast));
+
+        toast.ShowMessage("Second", 1.5f);
+        Assert.Equal("~First", Seen(toast));
+        ui.Seconds(0.8);
+        Assert.Equal("Second", Seen(toast));
+    }
+
+    [Fact]
+    public void TheBackground_IsAsWideAsTheMessagePlusThirty()
+    {
+        (UiWorld ui, Toast toast) = Shown();
+        using UiWorld _ = ui;
+        UiText label = toast.messageTransform!.GetComponent<UiText>()!;
+        float height = toast.backgroundTransform!.Size.Y;
+
+        toast.ShowMessage("Hi", 0.2f);
+        float narrow = toast.backgroundTransform.Size.X;
+        Assert.Equal(label.PreferredWidth + 30f, narrow, 3);
+
+        ui.Seconds(1.5);
+        toast.ShowMessage("A much longer message than the first one", 0.2f);
+        Assert.Equal(label.PreferredWidth + 30f, toast.backgroundTransform.Size.X, 3);
+        Assert.True(toast.backgroundTransform.Size.X > narrow + 100f);
+        Assert.Equal(height, toast.backgroundTransform.Size.Y);
+    }
+
+    // The template is made clear, and the animation fades its parts in while "show" is set and out after it.
+    [Fact]
+    public void TheTemplate_FadesItsPartsInWhileShowing_AndOutAfter()
+    {
+        (UiWorld ui, Toast toast) = Shown();
+        using UiWorld _ = ui;
+        UiImage pill = toast.backgroundTransform!.Object.FindChild("Pill")!.GetComponent<UiImage>()!;
+        UiText text = toast.messageTransform!.GetComponent<UiText>()!;
+        Assert.Equal(0f, pill.Color.A);
+
+        toast.ShowMessage("Hello", 1f);
+        ui.Seconds(0.5);
+        Assert.True(pill.Color.A > 0.8f && text.Color.A > 0.99f, $"pill {pill.Color.A}, text {text.Color.A}");
+
+        ui.Seconds(0.9);
+        Assert.True(toast.isShowing);
+        Assert.Equal(0f, pill.Color.A);
+        Assert.Equal(0f, text.Color.A);
+    }
+
+    [Fact]
+    public void ThePersistentTemplate_CarriesTheToast_AndItsCopyIsTheInstance()
+    {
+        using var ui = new UiWorld();
+        SceneObject template = PersistentTemplate.Create(ui.World);
+        Assert.NotNull(template.GetComponentInChildren<Toast>(includeInactive: true));
+
+        SceneObject copy = ui.World.Instantiate(template);
+        ui.Frames(1);
+        Assert.Same(copy.GetComponentInChildren<Toast>(includeInactive: true), Toast.instance);
+        Assert.All(Toast.instance.Object.Children, c => Assert.False(c.ActiveSelf));
+    }
+}

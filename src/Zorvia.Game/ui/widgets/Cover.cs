@@ -33,9 +33,11 @@ public sealed class Cover : Behaviour
         above?.Object.SetActive(ends);
         below?.Object.SetActive(ends);
 
+        // A bar already as wide as the gap falls back to its standard size; never below the gap, though, so a
+        // second refresh over a wide gap cannot leave part of it uncovered.
         if (left != null)
         {
-            float width = sideGap > left.Size.X ? sideGap : camera.landscape ? 400f : 800f;
+            float width = Math.Max(sideGap, sideGap > left.Size.X ? sideGap : camera.landscape ? 400f : 800f);
             left.Size = new Vector2(width, left.Size.Y);
             if (right != null)
             {
@@ -45,7 +47,7 @@ public sealed class Cover : Behaviour
 
         if (above != null)
         {
-            float height = topGap > above.Size.Y ? topGap : camera.landscape ? 800f : 400f;
+            float height = Math.Max(topGap, topGap > above.Size.Y ? topGap : camera.landscape ? 800f : 400f);
             above.Size = new Vector2(above.Size.X, height);
             if (below != null)
             {

@@ -32,7 +32,7 @@ public sealed class CButton : Behaviour
         this.isActive = isActive;
         if (button != null)
         {
-            button.Enabled = isActive;
+            button.Interactable = isActive;
         }
 
         // A colour left at all zeros means the scene keeps the label's own colour.
@@ -47,7 +47,7 @@ public sealed class CButton : Behaviour
             // The sprite lists run beside the images; an image without a sprite of its own keeps what it shows.
             if (images[i] is { } image && i < sprites.Length)
             {
-                UiSprites.SetSprite(image, sprites[i]);
+                image.Sprite = sprites[i];
             }
         }
     }

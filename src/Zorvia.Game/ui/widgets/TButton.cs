@@ -33,7 +33,7 @@ public class TButton : Behaviour
     {
         if (GetComponent<UiImage>() is { } image)
         {
-            UiSprites.SetSprite(image, isOn ? on : off);
+            image.Sprite = isOn ? on : off;
         }
     }
 }

@@ -29,7 +29,7 @@ public class ButtonTests
         return toggle;
     }
 
-    private static Picture? Shown(Behaviour b) => b.GetComponent<UiImage>()!.Picture;
+    private static Sprite? Shown(Behaviour b) => b.GetComponent<UiImage>()!.Sprite;
 
     [Fact]
     public void MusicSwitch_ShowsTheStoredSwitch_AndAClickStoresAndAppliesIt()
@@ -38,10 +38,10 @@ public class ButtonTests
         ui.World.SecurePreferences.SetBool("music_enabled", false);
         ButtonMusicToggle toggle = Switch<ButtonMusicToggle>(ui);
         ui.Frames(1);
-        Assert.Equal((false, Off.Picture), (toggle.IsOn, Shown(toggle)));
+        Assert.Equal((false, Off), (toggle.IsOn, Shown(toggle)));
 
         toggle.GetComponent<UiButton>()!.Click();
-        Assert.Equal((true, On.Picture), (toggle.isOn, Shown(toggle)));
+        Assert.Equal((true, On), (toggle.isOn, Shown(toggle)));
         Assert.True(ui.World.SecurePreferences.GetBool("music_enabled", false));
         Assert.Equal(1, ui.Clicks);
         ui.Music.Play(Music.Type.Home);
@@ -49,7 +49,7 @@ public class ButtonTests
         Assert.True(ui.Music.audioSource!.IsPlaying);
 
         toggle.Toggle();
-        Assert.Equal((false, Off.Picture), (toggle.isOn, Shown(toggle)));
+        Assert.Equal((false, Off), (toggle.isOn, Shown(toggle)));
         Assert.False(ui.World.SecurePreferences.GetBool("music_enabled", true));
         Assert.False(ui.Music.audioSource.IsPlaying);     // at once
 
@@ -71,7 +71,7 @@ public class ButtonTests
 
         toggle.GetComponent<UiButton>()!.Click();
         Assert.Equal(after, ui.World.SecurePreferences.GetBool("sound_enabled", !after));
-        Assert.Equal((after, after ? On.Picture : Off.Picture), (toggle.isOn, Shown(toggle)));
+        Assert.Equal((after, after ? On : Off), (toggle.isOn, Shown(toggle)));
         Assert.Equal(1, ui.Clicks);
         Assert.Equal(!after, ui.Sound.audioSource!.Mute);  // so the click sounds or is muted with the switch
     }
@@ -82,9 +82,9 @@ public class ButtonTests
         using var ui = new UiWorld();
         TButton sprite = Switch<TButton>(ui);
         sprite.IsOn = true;
-        Assert.Equal(On.Picture, Shown(sprite));
+        Assert.Equal(On, Shown(sprite));
         sprite.Toggle();
-        Assert.Equal((false, Off.Picture), (sprite.IsOn, Shown(sprite)));
+        Assert.Equal((false, Off), (sprite.IsOn, Shown(sprite)));
 
         UiButton onButton = ui.Element("On", Vector2.One).Object.AddComponent<UiButton>();
         UiButton offButton = ui.Element("Off", Vector2.One).Object.AddComponent<UiButton>();
@@ -131,7 +131,7 @@ public class ButtonTests
         Assert.Equal(active, state.IsActive());
         Assert.Equal(active ? 1 : 0, clicks);
         Assert.Equal(active ? bright : dull, label.Color);
-        Assert.All(images, i => Assert.Same(active ? On.Picture : Off.Picture, i.Picture));
+        Assert.All(images, i => Assert.Same(active ? On : Off, i.Sprite));
         Assert.Equal("Buy", label.Text);
     }
 
@@ -151,7 +151,7 @@ public class ButtonTests
         });
         state.SetActiveSprite(false);
         Assert.Equal(Color.White, label.Color);
-        Assert.Null(state.images[0]!.Picture);
+        Assert.Null(state.images[0]!.Sprite);
     }
 
     [Fact]

@@ -18,7 +18,7 @@ internal static class ToastTemplate
     public const float Height = 76f;
 
     // Room between the foot of the screen and the pill: clear of the result screens' lowest buttons.
-    private const float Lift = 150f;
+    private const float Lift = 120f;
 
     private const float Rise = 24f;
 

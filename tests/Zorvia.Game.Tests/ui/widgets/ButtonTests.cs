@@ -177,4 +177,16 @@ public class ButtonTests
         Assert.Equal(1, g.World.Scenes.ActiveScene.BuildIndex);
         Assert.NotNull(g.World.Find("HomeMarker"));
     }
+
+    // Until the game can open its store page, the rate button says so in the log and still clicks.
+    [Fact]
+    public void RateButton_NotesTheRequest_AndClicks()
+    {
+        using var ui = new UiWorld();
+        var lines = new List<string>();
+        ui.World.Log.Logged += e => lines.Add(e.Message);
+        ui.Element("Rate", Vector2.One).Object.AddComponent<ButtonRate>().OnClick();
+        Assert.Contains("Rate game: no store page to open in this build", lines);
+        Assert.Equal(1, ui.Clicks);
+    }
 }

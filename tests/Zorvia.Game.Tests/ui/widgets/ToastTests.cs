@@ -136,4 +136,26 @@ public class ToastTests
         Assert.Same(copy.GetComponentInChildren<Toast>(includeInactive: true), Toast.instance);
         Assert.All(Toast.instance.Object.Children, c => Assert.False(c.ActiveSelf));
     }
+
+    // The toast rides on the persistent object: a replay in the middle of a message neither cuts it short nor
+    // loses the one queued behind it, and the play scene's UI camera draws it.
+    [Fact]
+    public void InThePlayScene_ToastsGoOnAcrossAReplay()
+    {
+        using var p = new Zorvia.Game.Tests.Core.PlayWorld();
+        Toast toast = Toast.instance;
+        Assert.True(toast.Object.Root.GetComponent<Zorvia.Game.Core.DonotDestroyOnLoad>() != null);
+        toast.ShowMessage("One", 1.5f);
+        toast.ShowMessage("Two", 1.5f);
+        p.Host.RunSeconds(0.5);
+        Assert.NotNull(toast.GetComponentInParent<UiCanvas>()!.ResolveCamera()?.GetComponent<Zorvia.Game.Core.UICamera>());
+
+        p.World.Scenes.Load(p.World.Scenes.ActiveScene.BuildIndex);
+        p.Host.RunFrames(2);
+        Assert.Same(toast, Toast.instance);
+        Assert.Equal("One", Seen(toast));
+        p.Host.RunSeconds(2.1);
+        Assert.Equal("Two", Seen(toast));
+        Assert.NotNull(toast.GetComponentInParent<UiCanvas>()!.ResolveCamera()?.GetComponent<Zorvia.Game.Core.UICamera>());
+    }
 }

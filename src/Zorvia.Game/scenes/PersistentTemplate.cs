@@ -4,7 +4,7 @@ using Zorvia.Game.Core;
 
 namespace Zorvia.Game.Scenes;
 
-/// <summary>The template of the persistent object: it stays unique and carries the music and sound players and the toast.</summary>
+/// <summary>The template of the persistent object: it stays unique and carries the music and sound players.</summary>
 internal static class PersistentTemplate
 {
     public static SceneObject Create(World world)
@@ -12,6 +12,9 @@ internal static class PersistentTemplate
         SoundBank bank = SoundBank.Shared;
         SceneObject root = world.CreateTemplate("Persistent");
         root.AddComponent<DonotDestroyOnLoad>();
+
+        // The toast rides on it too, so a message outlives the scene change that follows it.
+        ToastTemplate.Build(root);
         AudioSource musicSource = root.AddComponent<AudioSource>(s => s.Loop = true);
         AudioSource effects = root.AddComponent<AudioSource>();
         AudioSource loops = root.AddComponent<AudioSource>(s => s.Loop = true);
@@ -29,7 +32,6 @@ internal static class PersistentTemplate
             s.buttonClips = [bank.Click];
             s.otherClips = [.. bank.Effects];
         });
-        ToastTemplate.Build(root);
         return root;
     }
 }

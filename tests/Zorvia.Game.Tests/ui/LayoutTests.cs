@@ -23,7 +23,7 @@ public class LayoutTests
     [MemberData(nameof(Limits))]
     public void LimitRectSize_KeepsTheRectangleWithinTheDesign(bool landscape, int match, int screenWidth, int screenHeight, float width, float height)
     {
-        using var ui = new UiWorld(screenWidth, screenHeight);
+        using var ui = new WidgetScene(screenWidth, screenHeight);
         UiRect rect = ui.Element("Panel", new Vector2(10f, 10f));
         LimitRectSize limit = rect.Object.AddComponent<LimitRectSize>(l =>
         {
@@ -41,7 +41,7 @@ public class LayoutTests
     [Fact]
     public void LimitRectSize_WorkedExample_AspectRange()
     {
-        using var ui = new UiWorld(1920, 1080);
+        using var ui = new WidgetScene(1920, 1080);
         LimitRectSize limit = ui.Element("Panel", Vector2.One).Object.AddComponent<LimitRectSize>(l =>
         {
             l.landscape = true;
@@ -57,7 +57,7 @@ public class LayoutTests
         Assert.Equal(720f, limit.height, 1);
     }
 
-    private static (UiRect Root, UiRect[] Items) List(UiWorld ui, int count, Vector2 itemSize)
+    private static (UiRect Root, UiRect[] Items) List(WidgetScene ui, int count, Vector2 itemSize)
     {
         UiRect root = ui.Element("Content", new Vector2(500f, 500f), pivot: new Vector2(0f, 1f));
         UiRect[] items = [.. Enumerable.Range(0, count).Select(i => ui.Element("Row" + i, itemSize, root.Object))];
@@ -67,7 +67,7 @@ public class LayoutTests
     [Fact]
     public void ListView_Vertical_WorkedExample()
     {
-        using var ui = new UiWorld();
+        using var ui = new WidgetScene();
         (UiRect root, UiRect[] items) = List(ui, 3, new Vector2(300f, 80f));
         Behaviour host = root.Object.AddComponent<ActiveStateToggler>();
         ListView list = new ListView(host).SetType(ListView.Type.Verticle).SetItemSize(100f).SetSnapScroll(true).SetRoot(root).Build();
@@ -82,7 +82,7 @@ public class LayoutTests
     [Fact]
     public void ListView_Horizontal_LeavesSwitchedOffItemsOut_AndCloses()
     {
-        using var ui = new UiWorld();
+        using var ui = new WidgetScene();
         (UiRect root, UiRect[] items) = List(ui, 4, new Vector2(60f, 60f));
         items[1].Object.SetActive(false);
         Behaviour host = root.Object.AddComponent<ActiveStateToggler>();
@@ -100,7 +100,7 @@ public class LayoutTests
     [Fact]
     public void ListView_DisappearItemsAfterTime_WaitsGameSeconds()
     {
-        using var ui = new UiWorld();
+        using var ui = new WidgetScene();
         (UiRect root, UiRect[] items) = List(ui, 3, new Vector2(300f, 80f));
         Behaviour host = root.Object.AddComponent<ActiveStateToggler>();
         ui.Frames(1);
@@ -128,7 +128,7 @@ public class LayoutTests
     [MemberData(nameof(Margins))]
     public void MarginObject_PutsTheObjectAtItsMarginFromTheEdge(string edge, float x, float y)
     {
-        using var ui = new UiWorld(1080, 1920);
+        using var ui = new WidgetScene(1080, 1920);
         SceneObject o = ui.World.CreateObject("Badge");
         o.Placement.Position = new Vector3(0f, 0f, 3f);
         o.AddComponent<MarginObject>(m =>
@@ -143,7 +143,7 @@ public class LayoutTests
     [Fact]
     public void MarginObject_TopMarginOne_OnACameraOfHalfHeightFive_IsAtFour()
     {
-        using var ui = new UiWorld();
+        using var ui = new WidgetScene();
         ui.UiCamera.height = 5f;
         SceneObject o = ui.World.CreateObject("Title");
         o.Placement.Position = new Vector3(0.5f, -2f, 0f);

@@ -12,7 +12,7 @@ namespace Zorvia.Game.Tests.Ui;
 
 public class ScreenFitTests
 {
-    private static Cover Bars(UiWorld ui, out UiRect[] bars)
+    private static Cover Bars(WidgetScene ui, out UiRect[] bars)
     {
         bars = [.. new[] { "Left", "Right", "Above", "Below" }.Select(n => ui.Element(n, new Vector2(10f, 10f)))];
         UiRect[] b = bars;
@@ -22,7 +22,7 @@ public class ScreenFitTests
     [Fact]
     public void Cover_ShowsSideBarsOnAWideScreen_AndEndBarsOnATallOne_AndFollowsAResize()
     {
-        using var ui = new UiWorld(768, 1024);
+        using var ui = new WidgetScene(768, 1024);
         Bars(ui, out UiRect[] bars);
         ui.Frames(1);
 
@@ -41,7 +41,7 @@ public class ScreenFitTests
     [Fact]
     public void Cover_BarsGrowToAGapLargerThanThemselves_AndAnotherRefreshKeepsItCovered()
     {
-        using var ui = new UiWorld(3000, 1000);
+        using var ui = new WidgetScene(3000, 1000);
         Cover cover = Bars(ui, out UiRect[] bars);
         ui.Frames(1);
         float gap = (ui.UiCamera.virtualWidth - 640f) * 0.5f;
@@ -55,7 +55,7 @@ public class ScreenFitTests
     [Fact]
     public void CanvasRefiner_And_RefineCanvas_FitToTheDesignOrTheScreen_AndFollowAResize()
     {
-        using var ui = new UiWorld(768, 1024);
+        using var ui = new WidgetScene(768, 1024);
         UiRect design = ui.Element("Design", Vector2.One);
         UiRect screen = ui.Element("Screen", Vector2.One);
         design.Object.AddComponent<CanvasRefiner>();

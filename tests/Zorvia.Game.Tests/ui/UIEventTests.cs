@@ -27,25 +27,25 @@ public class UIEventTests
         });
     }
 
-    private static void Press(UiWorld ui, Vector2 at)
+    private static void Press(WidgetScene ui, Vector2 at)
     {
         ui.Host.Input.PointerPress(at);
         ui.Frames(1);
     }
 
-    private static void Move(UiWorld ui, Vector2 to)
+    private static void Move(WidgetScene ui, Vector2 to)
     {
         ui.Host.Input.PointerMove(to);
         ui.Frames(1);
     }
 
-    private static void Release(UiWorld ui)
+    private static void Release(WidgetScene ui)
     {
         ui.Host.Input.PointerRelease();
         ui.Frames(1);
     }
 
-    private static SceneObject BoxInFrontOfTheMainCamera(UiWorld ui)
+    private static SceneObject BoxInFrontOfTheMainCamera(WidgetScene ui)
     {
         SceneObject main = ui.World.CreateObject("Main Camera");
         main.Tag = Camera.MainCameraTag;
@@ -60,7 +60,7 @@ public class UIEventTests
     [Fact]
     public void APressOnTheCollisionShape_RaisesMouseDown_ThenEachMoveWhileHeldADrag_AndTheReleaseAClick()
     {
-        using var ui = new UiWorld();
+        using var ui = new WidgetScene();
         var relay = new Relay();
         relay.On(BoxInFrontOfTheMainCamera(ui));
         ui.Frames(1);
@@ -82,7 +82,7 @@ public class UIEventTests
     [Fact]
     public void APressBesideTheShape_RaisesNothing()
     {
-        using var ui = new UiWorld();
+        using var ui = new WidgetScene();
         var relay = new Relay();
         relay.On(BoxInFrontOfTheMainCamera(ui));
         ui.Frames(1);
@@ -96,7 +96,7 @@ public class UIEventTests
     [Fact]
     public void OnAnInterfaceElement_AClickCarriesThePointersData_AndThereIsNoMousePress()
     {
-        using var ui = new UiWorld();
+        using var ui = new WidgetScene();
         var relay = new Relay();
         UiRect panel = ui.Element("Panel", new Vector2(300f, 300f));
         panel.Object.AddComponent<UiImage>();

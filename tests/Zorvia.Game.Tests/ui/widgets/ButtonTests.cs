@@ -14,7 +14,7 @@ public class ButtonTests
     private static readonly Sprite On = Sprite("on", 255);
     private static readonly Sprite Off = Sprite("off", 40);
 
-    private static T Switch<T>(UiWorld ui)
+    private static T Switch<T>(WidgetScene ui)
         where T : TButton, new()
     {
         UiRect rect = ui.Element(typeof(T).Name, new Vector2(90f, 90f));
@@ -34,7 +34,7 @@ public class ButtonTests
     [Fact]
     public void MusicSwitch_ShowsTheStoredSwitch_AndAClickStoresAndAppliesIt()
     {
-        using var ui = new UiWorld();
+        using var ui = new WidgetScene();
         ui.World.SecurePreferences.SetBool("music_enabled", false);
         ButtonMusicToggle toggle = Switch<ButtonMusicToggle>(ui);
         ui.Frames(1);
@@ -63,7 +63,7 @@ public class ButtonTests
     [InlineData(false, true)]
     public void SoundSwitch_StoresTheSwitch_AndItsOwnClickIsHeardOnlyWhenSoundComesOn(bool stored, bool after)
     {
-        using var ui = new UiWorld();
+        using var ui = new WidgetScene();
         ui.World.SecurePreferences.SetBool("sound_enabled", stored);
         ButtonSoundToggle toggle = Switch<ButtonSoundToggle>(ui);
         ui.Frames(1);
@@ -79,7 +79,7 @@ public class ButtonTests
     [Fact]
     public void TwoStateButtons_RedrawWhenSetOrToggled()
     {
-        using var ui = new UiWorld();
+        using var ui = new WidgetScene();
         TButton sprite = Switch<TButton>(ui);
         sprite.IsOn = true;
         Assert.Equal(On, Shown(sprite));
@@ -106,7 +106,7 @@ public class ButtonTests
     [InlineData(false)]
     public void StateButton_ShowsItsLook_AndTakesClicksOnlyWhenActive(bool active)
     {
-        using var ui = new UiWorld();
+        using var ui = new WidgetScene();
         UiImage[] images = [.. Enumerable.Range(0, 2).Select(i => ui.Element("Image" + i, Vector2.One).Object.AddComponent<UiImage>())];
         UiText label = ui.Label("Label");
         UiButton button = ui.Element("Button", new Vector2(200f, 80f)).Object.AddComponent<UiButton>();
@@ -138,7 +138,7 @@ public class ButtonTests
     [Fact]
     public void StateButton_WithATextColourLeftAtZero_KeepsTheLabelsColour()
     {
-        using var ui = new UiWorld();
+        using var ui = new WidgetScene();
         UiText label = ui.Label("Label");
         label.Color = Color.White;
         CButton state = ui.Element("Button", Vector2.One).Object.AddComponent<CButton>(c =>
@@ -182,7 +182,7 @@ public class ButtonTests
     [Fact]
     public void RateButton_NotesTheRequest_AndClicks()
     {
-        using var ui = new UiWorld();
+        using var ui = new WidgetScene();
         var lines = new List<string>();
         ui.World.Log.Logged += e => lines.Add(e.Message);
         ui.Element("Rate", Vector2.One).Object.AddComponent<ButtonRate>().OnClick();

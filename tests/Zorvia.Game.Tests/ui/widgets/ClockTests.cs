@@ -7,7 +7,7 @@ namespace Zorvia.Game.Tests.Ui.Widgets;
 public class ClockTests
 {
     /// <summary>The label's text once a second, at each whole second from now, for <paramref name="seconds"/> seconds.</summary>
-    private static List<string> EverySecond(UiWorld ui, UiText label, int seconds)
+    private static List<string> EverySecond(WidgetScene ui, UiText label, int seconds)
     {
         var seen = new List<string> { label.Text };
         for (int i = 0; i < seconds; i++)
@@ -22,7 +22,7 @@ public class ClockTests
     [Fact]
     public void ACountdownFromThree_Shows3210_ASecondApart_AndCompletesASecondLater()
     {
-        using var ui = new UiWorld(frameTime: 0.01);
+        using var ui = new WidgetScene(frameTime: 0.01);
         UiText label = ui.Label("Clock");
         int completions = 0;
         TimerText timer = label.Object.AddComponent<TimerText>(t =>
@@ -53,7 +53,7 @@ public class ClockTests
     [InlineData(true, true, true, 90_061, "01:01:01")]   // a whole day is dropped from the hours
     public void TimerText_DrawsTheFieldsItIsSetTo(bool showHour, bool showMinute, bool showSecond, int value, string expected)
     {
-        using var ui = new UiWorld();
+        using var ui = new WidgetScene();
         UiText label = ui.Label("Clock");
         TimerText timer = label.Object.AddComponent<TimerText>(t =>
         {
@@ -68,7 +68,7 @@ public class ClockTests
     [Fact]
     public void CountingUp_AddsASecondEachSecond_AndStopThenRunDoesNotCountTwice()
     {
-        using var ui = new UiWorld(frameTime: 0.01);
+        using var ui = new WidgetScene(frameTime: 0.01);
         UiText label = ui.Label("Clock");
         TimerText timer = label.Object.AddComponent<TimerText>(t => t.timeValue = 10);
         ui.Frames(1);
@@ -92,7 +92,7 @@ public class ClockTests
     [Fact]
     public void SetTime_KeepsAtZero_AndACountdownTakenBelowZeroStillCompletes()
     {
-        using var ui = new UiWorld(frameTime: 0.01);
+        using var ui = new WidgetScene(frameTime: 0.01);
         UiText label = ui.Label("Clock");
         bool completed = false;
         TimerText timer = label.Object.AddComponent<TimerText>(t =>
@@ -112,7 +112,7 @@ public class ClockTests
         Assert.False(timer.isRunning);
     }
 
-    private static ClockText Cooldown(UiWorld ui, UiText label, int duration, Action? onComplete = null) =>
+    private static ClockText Cooldown(WidgetScene ui, UiText label, int duration, Action? onComplete = null) =>
         label.Object.AddComponent<ClockText>(c =>
         {
             c.action = "free_gift";
@@ -125,7 +125,7 @@ public class ClockTests
     [Fact]
     public void ClockText_With90000SecondsLeft_Shows010000_ADayDropped()
     {
-        using var ui = new UiWorld();
+        using var ui = new WidgetScene();
         UiText label = ui.Label("Clock");
         ClockText clock = Cooldown(ui, label, 100_000);
         CUtils.SetActionTime("free_gift");
@@ -144,7 +144,7 @@ public class ClockTests
     [Fact]
     public void ClockText_CountsDownToTheEnd_ThenShowsItsContentAndTells()
     {
-        using var ui = new UiWorld(frameTime: 0.01);
+        using var ui = new WidgetScene(frameTime: 0.01);
         UiText label = ui.Label("Clock");
         int told = 0;
         ClockText clock = Cooldown(ui, label, 3, () => told++);
@@ -161,7 +161,7 @@ public class ClockTests
     [Fact]
     public void ClockText_OfAnAvailableAction_CompletesAtOnce()
     {
-        using var ui = new UiWorld();
+        using var ui = new WidgetScene();
         UiText label = ui.Label("Clock");
         int told = 0;
         ClockText clock = Cooldown(ui, label, 60, () => told++);

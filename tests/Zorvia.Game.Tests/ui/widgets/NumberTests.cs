@@ -10,7 +10,7 @@ public class NumberTests
     [Fact]
     public void Progress_LightsBothStarsInOneRefresh_AndKeepsThemWhenTheValueFalls()
     {
-        using var ui = new UiWorld();
+        using var ui = new WidgetScene();
         UiRect bar = ui.Element("Bar", new Vector2(400f, 30f), pivot: new Vector2(0f, 0.5f));
         SceneObject[] stars = [.. Enumerable.Range(0, 2).Select(i => ui.Element("Star" + i, new Vector2(40f, 40f)).Object)];
         foreach (SceneObject star in stars)
@@ -44,7 +44,7 @@ public class NumberTests
     [Fact]
     public void Progress_LightsOnlyTheThresholdsPassed()
     {
-        using var ui = new UiWorld();
+        using var ui = new WidgetScene();
         UiRect bar = ui.Element("Bar", new Vector2(400f, 30f));
         SceneObject[] stars = [.. Enumerable.Range(0, 3).Select(i => ui.Element("Star" + i, new Vector2(40f, 40f)).Object)];
         Array.ForEach(stars, s => s.SetActive(false));
@@ -75,7 +75,7 @@ public class NumberTests
     [MemberData(nameof(Steps))]
     public void UpDownNumber_StaysWithinItsLimits(bool hasLimit, int min, int max, int from, int step, int then, string text)
     {
-        using var ui = new UiWorld();
+        using var ui = new WidgetScene();
         UiText label = ui.Label("Count");
         int changes = 0;
         UpDownNumber number = label.Object.AddComponent<UpDownNumber>(n =>
@@ -99,7 +99,7 @@ public class NumberTests
     [Fact]
     public void TextNumber_ShowsItsDefaultWhenCreated_AndEveryNumberSetAfter()
     {
-        using var ui = new UiWorld();
+        using var ui = new WidgetScene();
         UiText label = ui.Label("Coins");
         CTextNumber number = label.Object.AddComponent<CTextNumber>(n => n.defaultValue = 250);
         Assert.Equal(("250", 250), (label.Text, number.Number));
@@ -110,7 +110,7 @@ public class NumberTests
     [Fact]
     public void SetTimeText_WritesThePrefixThenMinutesAndSeconds()
     {
-        using var ui = new UiWorld();
+        using var ui = new WidgetScene();
         UiText label = ui.Label("Time");
         CExtension.SetTimeText(label, "Next in ", 3725);
         Assert.Equal("Next in 02:05", label.Text);

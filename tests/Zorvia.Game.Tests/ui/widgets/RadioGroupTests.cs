@@ -6,7 +6,7 @@ namespace Zorvia.Game.Tests.Ui.Widgets;
 
 public class RadioGroupTests
 {
-    private static RadioGroup Group(UiWorld ui, int items)
+    private static RadioGroup Group(WidgetScene ui, int items)
     {
         UiImage[] highlights = [.. Enumerable.Range(0, items).Select(i => ui.Element("Highlight" + i, Vector2.One).Object.AddComponent<UiImage>())];
         return ui.Element("Group", Vector2.One).Object.AddComponent<RadioGroup>(r =>
@@ -21,7 +21,7 @@ public class RadioGroupTests
     [Fact]
     public void BeforeItsFirstFrame_ItShowsTheStoredChoice_OrTheFirst()
     {
-        using var ui = new UiWorld();
+        using var ui = new WidgetScene();
         RadioGroup fresh = Group(ui, 3);
         ui.Frames(1);
         Assert.Equal([true, false, false], Lit(fresh));
@@ -36,7 +36,7 @@ public class RadioGroupTests
     [Fact]
     public void AClick_LightsOnlyItsItem_AndStoresNothingUntilSaved()
     {
-        using var ui = new UiWorld();
+        using var ui = new WidgetScene();
         RadioGroup group = Group(ui, 4);
         ui.Frames(1);
         foreach (int pick in new[] { 3, 1, 1, 0 })

@@ -8,9 +8,9 @@ namespace Zorvia.Game.Tests.Ui.Widgets;
 
 public class ToastTests
 {
-    private static (UiWorld Ui, Toast Toast) Shown()
+    private static (WidgetScene Ui, Toast Toast) Shown()
     {
-        var ui = new UiWorld();
+        var ui = new WidgetScene();
         Toast toast = ToastTemplate.Build(ui.World.CreateObject("Persistent"));
         ui.Frames(1);
         return (ui, toast);
@@ -31,7 +31,7 @@ public class ToastTests
     }
 
     /// <summary>The toast's states in order, each with the game time it began at.</summary>
-    private static List<(string Seen, double At)> Timeline(UiWorld ui, Toast toast, double seconds)
+    private static List<(string Seen, double At)> Timeline(WidgetScene ui, Toast toast, double seconds)
     {
         var timeline = new List<(string, double)> { (Seen(toast), ui.World.Time.Time) };
         for (double end = ui.World.Time.Time + seconds; ui.World.Time.Time < end;)
@@ -50,8 +50,8 @@ public class ToastTests
     [Fact]
     public void TwoMessagesInARow_TheFirstShowsForItsTime_HidesForASecond_ThenTheSecondShows()
     {
-        (UiWorld ui, Toast toast) = Shown();
-        using UiWorld _ = ui;
+        (WidgetScene ui, Toast toast) = Shown();
+        using WidgetScene _ = ui;
         Assert.Equal(string.Empty, Seen(toast));
         double start = ui.World.Time.Time;
 
@@ -73,8 +73,8 @@ public class ToastTests
     [Fact]
     public void AMessageAskedForWhileOneHides_WaitsForTheHidingToEnd()
     {
-        (UiWorld ui, Toast toast) = Shown();
-        using UiWorld _ = ui;
+        (WidgetScene ui, Toast toast) = Shown();
+        using WidgetScene _ = ui;
         toast.ShowMessage("First", 0.5f);
         ui.Seconds(0.75);
         Assert.Equal("~First", Seen(toast));
@@ -88,8 +88,8 @@ public class ToastTests
     [Fact]
     public void TheBackground_IsAsWideAsTheMessagePlusThirty()
     {
-        (UiWorld ui, Toast toast) = Shown();
-        using UiWorld _ = ui;
+        (WidgetScene ui, Toast toast) = Shown();
+        using WidgetScene _ = ui;
         UiText label = toast.messageTransform!.GetComponent<UiText>()!;
         float height = toast.backgroundTransform!.Size.Y;
 
@@ -108,8 +108,8 @@ public class ToastTests
     [Fact]
     public void TheTemplate_FadesItsPartsInWhileShowing_AndOutAfter()
     {
-        (UiWorld ui, Toast toast) = Shown();
-        using UiWorld _ = ui;
+        (WidgetScene ui, Toast toast) = Shown();
+        using WidgetScene _ = ui;
         UiImage pill = toast.backgroundTransform!.Object.FindChild("Pill")!.GetComponent<UiImage>()!;
         UiText text = toast.messageTransform!.GetComponent<UiText>()!;
         Assert.Equal(0f, pill.Color.A);
@@ -127,7 +127,7 @@ public class ToastTests
     [Fact]
     public void ThePersistentTemplate_CarriesTheToast_AndItsCopyIsTheInstance()
     {
-        using var ui = new UiWorld();
+        using var ui = new WidgetScene();
         SceneObject template = PersistentTemplate.Create(ui.World);
         Assert.NotNull(template.GetComponentInChildren<Toast>(includeInactive: true));
 

@@ -13,11 +13,11 @@ namespace Zorvia.Game.Tests.Ui;
 /// A small interface scene: the music and sound players, a portrait UI camera (640 × 960 to 640 × 1136) and a
 /// canvas in design pixels, on a screen of the given size.
 /// </summary>
-public sealed class UiWorld : IDisposable
+public sealed class WidgetScene : IDisposable
 {
     public const int Layer = 5;
 
-    public UiWorld(int width = 540, int height = 960, double frameTime = 0.05)
+    public WidgetScene(int width = 540, int height = 960, double frameTime = 0.05)
     {
         Game = new GameWorld(frameTime: frameTime);
         Game.Host.Resize(width, height);

@@ -25,6 +25,10 @@ internal sealed class RenderScene
     {
         public bool Catches { get; init; }
 
+        public UiShape? Shape { get; init; }
+
+        public UiIcon? Icon { get; init; }
+
         public int Clip { get; init; } = -1;
     }
 
@@ -120,6 +124,8 @@ internal sealed class RenderScene
         UiImage? image = null;
         UiText? text = null;
         UiButton? button = null;
+        UiShape? shape = null;
+        UiIcon? icon = null;
         bool catches = false;
         bool masks = false;
         for (int i = 0; i < components.Count; i++)
@@ -150,6 +156,14 @@ internal sealed class RenderScene
                     text = t;
                     catches |= t is { Visible: true, RaycastTarget: true };
                     break;
+                case UiShape sh:
+                    shape = sh;
+                    catches |= sh is { Visible: true, RaycastTarget: true };
+                    break;
+                case UiIcon ic:
+                    icon = ic;
+                    catches |= ic is { Visible: true, RaycastTarget: true };
+                    break;
                 case UiButton b:
                     button = b;
                     catches = true;
@@ -165,9 +179,9 @@ internal sealed class RenderScene
             }
         }
 
-        if (rect != null && (image != null || text != null || catches))
+        if (rect != null && (image != null || text != null || shape != null || icon != null || catches))
         {
-            Ui.Add(new UiDraw(rect, image, text, button, obj.Layer, sortOrder, sequence++) { Catches = catches, Clip = clip });
+            Ui.Add(new UiDraw(rect, image, text, button, obj.Layer, sortOrder, sequence++) { Catches = catches, Clip = clip, Shape = shape, Icon = icon });
         }
 
         if (masks && rect != null)

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Zorvia.Engine.Objects;
+using Zorvia.Engine.Rendering;
 
 namespace Zorvia.Engine.Ui;
 
@@ -26,6 +28,12 @@ public sealed class UiText : UiGraphic
 
     /// <summary>Distance from one line to the next as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1.15f;
+
+    /// <summary>A drop shadow drawn under the text in this colour; fully clear for none.</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
+
+    /// <summary>How far the shadow lies from the text, in UI units (y up: a negative y drops it below).</summary>
+    public Vector2 ShadowOffset { get; set; }
 
     /// <summary>True to break lines between words so that none is wider than the rectangle; a word wider than it on its own is broken between letters.</summary>
     public bool Wrap { get; set; }

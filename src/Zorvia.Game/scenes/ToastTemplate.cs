@@ -7,8 +7,8 @@ using Zorvia.Game.Ui.Widgets;
 namespace Zorvia.Game.Scenes;
 
 /// <summary>
-/// The toast as the game shows it: a dark pill with a soft shadow near the foot of the screen, on a canvas of its
-/// own above every screen, that rises and fades in while its animation's flag "show" is set.
+/// The toast as the game shows it: a dark rounded pill with a soft shadow near the foot of the screen, on a canvas
+/// of its own above every screen, that pops up while its animation's flag "show" is set and shrinks away after.
 /// </summary>
 internal static class ToastTemplate
 {
@@ -17,13 +17,18 @@ internal static class ToastTemplate
 
     public const float Height = 76f;
 
-    // Room between the foot of the screen and the pill: clear of the result screens' lowest buttons.
+    // Room between the foot of the screen and the pill: clear of the start hint.
     private const float Lift = 120f;
 
-    private const float Rise = 24f;
+    private const float EndBleed = 14f;
 
-    private static readonly Color Pill = Color.FromBytes(28, 32, 48, 235);
-    private static readonly Color Shadow = Color.FromBytes(0, 0, 0, 90);
+    private const float ShowSeconds = 0.22f;
+    private const float HideSeconds = 0.2f;
+
+    private static readonly Color PillTop = Color.FromBytes(44, 49, 70, 240);
+    private static readonly Color PillBottom = Color.FromBytes(26, 29, 44, 240);
+    private static readonly Color Rim = Color.FromBytes(255, 255, 255, 28);
+    private static readonly Color Shadow = Color.FromBytes(0, 0, 0, 110);
     private static readonly Color Ink = Color.FromBytes(245, 246, 250);
 
     /// <summary>Builds the toast under <paramref name="parent"/>: its canvas, and on it the toast with its parts hidden.</summary>
@@ -40,8 +45,25 @@ internal static class ToastTemplate
 
         SceneObject root = UiFactory.Element(canvas, "Toast", new Vector2(0f, Lift), new Vector2(640f, Height), new Vector2(0.5f, 0f));
         SceneObject background = UiFactory.Element(root, "Background", Vector2.Zero, new Vector2(200f, Height));
-        Fill(background, "Shadow", Shadow, new Vector2(0f, -6f));
-        Fill(background, "Pill", Pill, Vector2.Zero);
+
+        // Shrunk to nothing until the animation pops it up, so no frame shows it before then.
+        background.Placement.LocalScale = Vector3.Zero;
+        SceneObject pill = UiFactory.Panel(background, "Pill");
+
+        // The round ends reach a little past the background, so the text keeps clear of their curve.
+        pill.GetComponent<UiRect>()!.SizeDelta = new Vector2(EndBleed * 2f, 0f);
+        pill.AddComponent<UiShape>(s =>
+        {
+            s.CornerRadius = Height * 0.5f;
+            s.Color = PillTop;
+            s.GradientBottom = PillBottom;
+            s.OutlineColor = Rim;
+            s.OutlineWidth = 1.5f;
+            s.ShadowColor = Shadow;
+            s.ShadowOffset = new Vector2(0f, -6f);
+            s.ShadowBlur = 16f;
+            s.RaycastTarget = false;
+        });
         SceneObject message = UiFactory.Panel(background, "Message");
         message.AddComponent<UiText>(t =>
         {
@@ -59,47 +81,22 @@ internal static class ToastTemplate
         });
     }
 
-    private static void Fill(SceneObject background, string name, Color color, Vector2 offset)
-    {
-        SceneObject o = UiFactory.Panel(background, name);
-        o.GetComponent<UiRect>()!.AnchoredPosition = offset;
-        o.AddComponent<UiImage>(i =>
-        {
-            // Clear until the animation fades it in, so no frame shows it at full strength before then.
-            i.Color = color with { A = 0f };
-            i.RaycastTarget = false;
-        });
-    }
-
-    // Hidden until "show"; then a quick rise and fade in, and a fade out when the flag goes again.
+    // Hidden until "show"; then a quick pop up, and a shrink away when the flag goes again.
     private static AnimatorController Controller()
     {
         var controller = new AnimatorController("Toast");
-        controller.AddState("Hidden", Hidden());
-        controller.AddState("Show", Pose("ToastShow", 0.18f, 0f, visible: true));
-        controller.AddState("Hide", Pose("ToastHide", 0.25f, Rise, visible: false));
+        controller.AddState("Hidden", new AnimationClip("ToastHidden")
+            .Add("Background", AnimatedProperty.LocalScale, (0f, Vector3.Zero))
+            .Add("Background/Message", AnimatedProperty.Alpha, (0f, 0f)));
+        controller.AddState("Show", new AnimationClip("ToastShow")
+            .Add("Background", AnimatedProperty.LocalScale, (0f, new Vector3(0.7f)), (ShowSeconds * 0.7f, new Vector3(1.04f)), (ShowSeconds, Vector3.One))
+            .Add("Background/Message", AnimatedProperty.Alpha, (0f, 0f), (ShowSeconds, 1f)));
+        controller.AddState("Hide", new AnimationClip("ToastHide")
+            .Add("Background", AnimatedProperty.LocalScale, (0f, Vector3.One), (HideSeconds, Vector3.Zero))
+            .Add("Background/Message", AnimatedProperty.Alpha, (0f, 1f), (HideSeconds * 0.6f, 0f)));
         controller.AddTransition("Hidden", "Show", TransitionCondition.Flag(Toast.ShowFlag, true));
         controller.AddTransition("Hide", "Show", TransitionCondition.Flag(Toast.ShowFlag, true));
         controller.AddTransition("Show", "Hide", TransitionCondition.Flag(Toast.ShowFlag, false));
         return controller;
-    }
-
-    private static AnimationClip Hidden() => new AnimationClip("ToastHidden")
-        .Add("Background/Pill", AnimatedProperty.Alpha, (0f, 0f))
-        .Add("Background/Shadow", AnimatedProperty.Alpha, (0f, 0f))
-        .Add("Background/Message", AnimatedProperty.Alpha, (0f, 0f));
-
-    // A move to shown or to hidden over `seconds`, the background rising from (or on to) `rise` below its place.
-    private static AnimationClip Pose(string name, float seconds, float rise, bool visible)
-    {
-        float from = visible ? 0f : 1f;
-        float to = visible ? 1f : 0f;
-        Vector3 start = visible ? new Vector3(0f, -Rise, 0f) : Vector3.Zero;
-        Vector3 end = visible ? Vector3.Zero : new Vector3(0f, rise, 0f);
-        return new AnimationClip(name)
-            .Add("Background", AnimatedProperty.LocalPosition, (0f, start), (seconds, end))
-            .Add("Background/Pill", AnimatedProperty.Alpha, (0f, from * Pill.A), (seconds, to * Pill.A))
-            .Add("Background/Shadow", AnimatedProperty.Alpha, (0f, from * Shadow.A), (seconds, to * Shadow.A))
-            .Add("Background/Message", AnimatedProperty.Alpha, (0f, from), (seconds, to));
     }
 }

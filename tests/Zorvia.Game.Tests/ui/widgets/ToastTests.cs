@@ -104,23 +104,26 @@ public class ToastTests
         Assert.Equal(height, toast.backgroundTransform.Size.Y);
     }
 
-    // The template is made clear, and the animation fades its parts in while "show" is set and out after it.
+    // The template starts shrunk to nothing; the animation pops it up while "show" is set and shrinks it after.
     [Fact]
-    public void TheTemplate_FadesItsPartsInWhileShowing_AndOutAfter()
+    public void TheTemplate_PopsUpWhileShowing_AndShrinksAwayAfter()
     {
         (WidgetScene ui, Toast toast) = Shown();
         using WidgetScene _ = ui;
-        UiImage pill = toast.backgroundTransform!.Object.FindChild("Pill")!.GetComponent<UiImage>()!;
+        Placement pill = toast.backgroundTransform!.Placement;
         UiText text = toast.messageTransform!.GetComponent<UiText>()!;
-        Assert.Equal(0f, pill.Color.A);
+        Assert.Equal(System.Numerics.Vector3.Zero, pill.LocalScale);
+        Assert.Equal(0f, text.Color.A);
+        Assert.True(toast.backgroundTransform.Object.FindChild("Pill")?.GetComponent<UiShape>() is { HasShadow: true } shape && shape.CornerRadius * 2f >= toast.backgroundTransform.Size.Y);
 
         toast.ShowMessage("Hello", 1f);
         ui.Seconds(0.5);
-        Assert.True(pill.Color.A > 0.8f && text.Color.A > 0.99f, $"pill {pill.Color.A}, text {text.Color.A}");
+        Assert.Equal(System.Numerics.Vector3.One, pill.LocalScale);
+        Assert.Equal(1f, text.Color.A);
 
         ui.Seconds(0.9);
         Assert.True(toast.isShowing);
-        Assert.Equal(0f, pill.Color.A);
+        Assert.Equal(System.Numerics.Vector3.Zero, pill.LocalScale);
         Assert.Equal(0f, text.Color.A);
     }
 

@@ -13,6 +13,7 @@ internal static class Program
         ["render"] = RenderBench.Run,
         ["startup"] = StartupBench.Run,
         ["stores"] = StoresBench.Run,
+        ["ui"] = UiBench.Run,
         ["window"] = WindowBench.Run,
     };
 

@@ -10,6 +10,14 @@ namespace Zorvia.Engine.Raylib;
 // Flat drawing over the 3D: each camera's UI through its own mapping to the screen, then the screen texts.
 public sealed partial class RaylibSceneRenderer
 {
+    private readonly UiArtCache art = new();
+    private int clipShown = -1;
+    private bool clipVisible = true;
+    private bool scissoring;
+
+    /// <summary>Textures of drawn UI art (boxes, shadows, outlines, icons) held now.</summary>
+    public int UiArtTextures => art.Count;
+
     private void DrawUi(Camera camera, Vector2 toFramebuffer)
     {
         LayerMask mask = camera.CullingMask;
@@ -20,15 +28,27 @@ public sealed partial class RaylibSceneRenderer
                 continue;
             }
 
+            if (!Clip(e.Clip, camera, toFramebuffer))
+            {
+                continue;
+            }
+
             Ui.Rect r = e.Rect.ScreenRect(camera);
             var dest = new Rectangle(r.X * toFramebuffer.X, r.Y * toFramebuffer.Y, r.Width * toFramebuffer.X, r.Height * toFramebuffer.Y);
-            if (e.Image is { Visible: true } image && image.Color.A > 0f)
+            if (e.Shape is { Visible: true } shape)
             {
-                Raylib_cs.Color tint = ToRaylib(image.Color);
-                if (image.Picture is { } picture)
+                DrawShape(shape, e.Rect, dest);
+            }
+
+            if (e.Image is { Visible: true } image && image.DrawColor.A > 0f)
+            {
+                Raylib_cs.Color tint = ToRaylib(image.DrawColor);
+                if (image.DrawnPicture is { } picture)
                 {
                     Texture2D texture = textures.Get(picture.Id, picture, GpuUploads.Texture);
-                    RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, Vector2.Zero, 0f, tint);
+                    Ui.Rect source = image.SourceRegion;
+                    Ui.Rect fitted = image.FitInside(new Ui.Rect(dest.X, dest.Y, dest.Width, dest.Height));
+                    RL.DrawTexturePro(texture, new Rectangle(source.X, source.Y, source.Width, source.Height), new Rectangle(fitted.X, fitted.Y, fitted.Width, fitted.Height), Vector2.Zero, 0f, tint);
                 }
                 else
                 {
@@ -36,11 +56,183 @@ public sealed partial class RaylibSceneRenderer
                 }
             }
 
-            if (e.Text is { Visible: true } text && !string.IsNullOrEmpty(text.Text) && text.Color.A > 0f)
+            if (e.Icon is { Visible: true } icon && icon.DrawColor.A > 0f)
+            {
+                DrawIcon(icon, dest);
+            }
+
+            if (e.Text is { Visible: true } text && !string.IsNullOrEmpty(text.Text) && (text.DrawColor.A > 0f || text.ShadowColor.A > 0f))
             {
                 DrawText(text, camera, dest, toFramebuffer.Y);
             }
         }
+
+        EndClip();
+    }
+
+    // Shadow, fill, outline: each a nine-patch of a box drawn at the exact pixel radius it is seen at.
+    private void DrawShape(UiShape shape, UiRect rect, Rectangle dest)
+    {
+        Vector2 size = rect.Rect.Size;
+        if (!(size.X > 0f) || !(size.Y > 0f) || !(dest.Width >= 1f) || !(dest.Height >= 1f))
+        {
+            return;
+        }
+
+        float scale = dest.Width / size.X;
+        Engine.Rendering.Color tint = shape.Tint;
+        int x0 = (int)MathF.Round(dest.X);
+        int y0 = (int)MathF.Round(dest.Y);
+        int x1 = (int)MathF.Round(dest.X + dest.Width);
+        int y1 = (int)MathF.Round(dest.Y + dest.Height);
+        float radius = shape.RadiusFor(size) * scale;
+        int halfShorter = Math.Min(x1 - x0, y1 - y0) / 2;
+        int r = Math.Min((int)MathF.Round(radius), halfShorter);
+
+        if (shape.HasShadow && tint.A > 0f)
+        {
+            int blur = (int)MathF.Round(MathF.Max(0f, shape.ShadowBlur) * scale);
+            int spread = (int)MathF.Round(shape.ShadowSpread * scale);
+            int dx = (int)MathF.Round(shape.ShadowOffset.X * scale);
+            int dy = (int)MathF.Round(-shape.ShadowOffset.Y * scale);
+            var box = (X0: x0 - spread + dx, Y0: y0 - spread + dy, X1: x1 + spread + dx, Y1: y1 + spread + dy);
+            if (box.X1 > box.X0 && box.Y1 > box.Y0)
+            {
+                int sr = Math.Clamp(r + spread, 0, Math.Min(box.X1 - box.X0, box.Y1 - box.Y0) / 2);
+                Engine.Rendering.Color shadow = shape.ShadowColor with { A = shape.ShadowColor.A * tint.A };
+                NinePatch(art.Box(sr, blur, 0), UiArt.NinePatchMargin(blur), UiArt.NinePatchCorner(sr, blur), box, shadow, shadow);
+            }
+        }
+
+        if (shape.Fill)
+        {
+            Engine.Rendering.Color top = shape.FillAt(1f) * tint;
+            Engine.Rendering.Color bottom = shape.FillAt(0f) * tint;
+            if (top.A > 0f || bottom.A > 0f)
+            {
+                NinePatch(art.Box(r, 0, 0), UiArt.NinePatchMargin(0), UiArt.NinePatchCorner(r, 0), (x0, y0, x1, y1), top, bottom);
+            }
+        }
+
+        if (shape.OutlineWidth > 0f)
+        {
+            int ring = Math.Clamp((int)MathF.Round(shape.OutlineWidth * scale), 1, Math.Max(1, halfShorter));
+            Engine.Rendering.Color outline = shape.OutlineColor * tint;
+            if (outline.A > 0f)
+            {
+                NinePatch(art.Box(r, 0, ring), UiArt.NinePatchMargin(0), UiArt.NinePatchCorner(r, 0, ring), (x0, y0, x1, y1), outline, outline);
+            }
+        }
+    }
+
+    // Draws a box nine-patch over a box of whole pixels: the corners one to one (shrunk alike when the box is too
+    // small for them), the middle stretched, the colour running from top to bottom of the box.
+    private static void NinePatch(Texture2D texture, int margin, int corner, (int X0, int Y0, int X1, int Y1) box, Engine.Rendering.Color top, Engine.Rendering.Color bottom)
+    {
+        float side = texture.Width;
+        float outerWidth = box.X1 - box.X0 + (2f * margin);
+        float outerHeight = box.Y1 - box.Y0 + (2f * margin);
+        float cx = MathF.Min(corner, outerWidth * 0.5f);
+        float cy = MathF.Min(corner, outerHeight * 0.5f);
+        Span<float> xs = [box.X0 - margin, box.X0 - margin + cx, box.X1 + margin - cx, box.X1 + margin];
+        Span<float> ys = [box.Y0 - margin, box.Y0 - margin + cy, box.Y1 + margin - cy, box.Y1 + margin];
+        Span<float> us = [0f, corner / side, (corner + 1f) / side, 1f];
+        float height = MathF.Max(1f, box.Y1 - box.Y0);
+        Span<Raylib_cs.Color> rows = stackalloc Raylib_cs.Color[4];
+        for (int i = 0; i < 4; i++)
+        {
+            rows[i] = ToRaylib(Engine.Rendering.Color.Lerp(top, bottom, (ys[i] - box.Y0) / height));
+        }
+
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        for (int row = 0; row < 3; row++)
+        {
+            for (int col = 0; col < 3; col++)
+            {
+                Vertex(xs[col], ys[row], us[col], us[row], rows[row]);
+                Vertex(xs[col], ys[row + 1], us[col], us[row + 1], rows[row + 1]);
+                Vertex(xs[col + 1], ys[row + 1], us[col + 1], us[row + 1], rows[row + 1]);
+                Vertex(xs[col + 1], ys[row], us[col + 1], us[row], rows[row]);
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(float x, float y, float u, float v, Raylib_cs.Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x, y);
+    }
+
+    private void DrawIcon(UiIcon icon, Rectangle dest)
+    {
+        Ui.Rect square = icon.SquareIn(new Ui.Rect(dest.X, dest.Y, dest.Width, dest.Height));
+        int size = (int)MathF.Round(square.Width);
+        if (size < 2)
+        {
+            return;
+        }
+
+        int x = (int)MathF.Round(square.X);
+        int y = (int)MathF.Round(square.Y);
+        Texture2D texture = art.Icon(icon.Kind, size, icon.Stroke, icon.Crossed);
+        RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(x, y, size, size), Vector2.Zero, 0f, ToRaylib(icon.DrawColor));
+    }
+
+    // Scissors to the element's masks; false when they leave nothing of it to draw.
+    private bool Clip(int clip, Camera camera, Vector2 toFramebuffer)
+    {
+        if (clip == clipShown)
+        {
+            return clipVisible;
+        }
+
+        EndClip();
+        clipShown = clip;
+        clipVisible = true;
+        if (clip < 0)
+        {
+            return true;
+        }
+
+        var min = new Vector2(float.MinValue);
+        var max = new Vector2(float.MaxValue);
+        for (int c = clip; c >= 0; c = scene.Clips[c].Parent)
+        {
+            Ui.Rect r = scene.Clips[c].Rect.ScreenRect(camera);
+            min = Vector2.Max(min, r.Min * toFramebuffer);
+            max = Vector2.Min(max, r.Max * toFramebuffer);
+        }
+
+        int x = (int)MathF.Round(min.X);
+        int y = (int)MathF.Round(min.Y);
+        int w = (int)MathF.Round(max.X) - x;
+        int h = (int)MathF.Round(max.Y) - y;
+        clipVisible = w > 0 && h > 0;
+        if (clipVisible)
+        {
+            RL.BeginScissorMode(x, y, w, h);
+            scissoring = true;
+        }
+
+        return clipVisible;
+    }
+
+    private void EndClip()
+    {
+        if (scissoring)
+        {
+            RL.EndScissorMode();
+            scissoring = false;
+        }
+
+        clipShown = -1;
+        clipVisible = true;
     }
 
     private void DrawText(UiText text, Camera camera, Rectangle box, float toFramebuffer)
@@ -54,10 +246,11 @@ public sealed partial class RaylibSceneRenderer
             return;
         }
 
-        (Font font, float spacing) = fonts.For(pixels, text.Bold);
-        string[] lines = text.Lines();
-        float step = pixels * text.LineSpacing;
-        float block = pixels + ((lines.Length - 1) * step);
+        // Drawn at the whole pixel size of its own atlas, glyph edges land on pixels.
+        (Font font, float size, float spacing) = fonts.ForDrawing(pixels, text.Bold);
+        IReadOnlyList<string> lines = text.DisplayLines();
+        float step = size * text.LineSpacing;
+        float block = size + ((lines.Count - 1) * step);
         int column = (int)text.Alignment % 3;
         int row = (int)text.Alignment / 3;
         float y = row switch
@@ -66,17 +259,30 @@ public sealed partial class RaylibSceneRenderer
             1 => box.Y + ((box.Height - block) * 0.5f),
             _ => box.Y + box.Height - block,
         };
-        Raylib_cs.Color tint = ToRaylib(text.Color);
+        float unitsToPixels = pixels / MathF.Max(text.FontSize, 1e-6f);
+        var shadowOffset = new Vector2(MathF.Round(text.ShadowOffset.X * unitsToPixels), MathF.Round(-text.ShadowOffset.Y * unitsToPixels));
+        Raylib_cs.Color tint = ToRaylib(text.DrawColor);
+        Raylib_cs.Color shadow = ToRaylib(text.ShadowColor with { A = text.ShadowColor.A * text.Tint.A });
         foreach (string line in lines)
         {
-            float width = RL.MeasureTextEx(font, line, pixels, spacing).X;
+            float width = RL.MeasureTextEx(font, line, size, spacing).X;
             float x = column switch
             {
                 0 => box.X,
                 1 => box.X + ((box.Width - width) * 0.5f),
                 _ => box.X + box.Width - width,
             };
-            RL.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), pixels, spacing, tint);
+            var at = new Vector2(MathF.Round(x), MathF.Round(y));
+            if (shadow.A > 0)
+            {
+                RL.DrawTextEx(font, line, at + shadowOffset, size, spacing, shadow);
+            }
+
+            if (tint.A > 0)
+            {
+                RL.DrawTextEx(font, line, at, size, spacing, tint);
+            }
+
             y += step;
         }
     }
@@ -91,10 +297,10 @@ public sealed partial class RaylibSceneRenderer
                 continue;
             }
 
-            (Font font, float spacing) = fonts.For(height, bold: false);
-            Vector2 size = RL.MeasureTextEx(font, text.Text, height, spacing);
-            Vector2 topLeft = (text.Anchor * screen) - (size / 2f);
-            RL.DrawTextEx(font, text.Text, Vector2.Round(topLeft), height, spacing, ToRaylib(text.Color));
+            (Font font, float size, float spacing) = fonts.ForDrawing(height, bold: false);
+            Vector2 extent = RL.MeasureTextEx(font, text.Text, size, spacing);
+            Vector2 topLeft = (text.Anchor * screen) - (extent / 2f);
+            RL.DrawTextEx(font, text.Text, Vector2.Round(topLeft), size, spacing, ToRaylib(text.Color));
         }
     }
 }

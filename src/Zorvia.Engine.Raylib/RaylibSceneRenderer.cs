@@ -90,6 +90,8 @@ public sealed partial class RaylibSceneRenderer : IRenderer, IDisposable
         DrawScreenTexts(new Vector2(width, height));
         meshes.EndFrame();
         textures.EndFrame();
+        art.EndFrame();
+        fonts.EndFrame();
     }
 
     private void EnsureReady(World world)
@@ -135,6 +137,7 @@ public sealed partial class RaylibSceneRenderer : IRenderer, IDisposable
         DisposeBlurTargets();
         meshes.Dispose();
         textures.Dispose();
+        art.Dispose();
         fonts.Dispose();
         if (shaders != null)
         {

@@ -6,16 +6,19 @@ namespace Zorvia.Engine.Raylib;
 
 /// <summary>
 /// The faces UI text is drawn with: DejaVu Sans and its bold, looked up in the usual font folders, each
-/// rasterised at a few pixel sizes as texts need them (a size drawn from an atlas near it stays sharp).
-/// Without the TTFs, raylib's built-in font. Also the metrics the engine measures texts with.
+/// rasterised at every whole pixel size texts are drawn at, so that glyphs are drawn one texel to one pixel and
+/// stay sharp. An atlas takes a few milliseconds to make, so a frame makes only a few; a size that animates
+/// meanwhile borrows the nearest atlas made. Atlases unused for a while are unloaded. Without the TTFs,
+/// raylib's built-in font. Also the metrics the engine measures texts with.
 /// </summary>
 internal sealed class UiFonts : IFontMetrics, IDisposable
 {
     // Sizes are measured at this atlas size and scaled; TTF advances scale linearly.
     private const int MeasureSize = 64;
-    private const int SizeStep = 8;
-    private const int MinimumSize = 12;
-    private const int MaximumSize = 192;
+    private const int MinimumSize = 6;
+    private const int MaximumSize = 256;
+    private const int MadePerFrame = 3;
+    private const int UnusedFramesBeforeUnload = 900;
 
     private static readonly string[] Folders =
     [
@@ -38,16 +41,81 @@ internal sealed class UiFonts : IFontMetrics, IDisposable
     private readonly string? regularPath = Find("DejaVuSans.ttf");
     private readonly string? boldPath = Find("DejaVuSans-Bold.ttf");
     private readonly Dictionary<(bool Bold, int Size), Font> loaded = [];
+    private readonly Dictionary<(bool Bold, int Size), long> lastUsed = [];
+    private readonly List<(bool Bold, int Size)> stale = [];
     private readonly HashSet<bool> failed = [];
+    private long frame;
+    private int madeThisFrame;
 
     /// <summary>True when the regular TTF was found.</summary>
     public bool HasTrueType => regularPath != null && !failed.Contains(false);
 
-    /// <summary>The font for text <paramref name="pixelHeight"/> high, and the spacing to draw it with.</summary>
-    public (Font Font, float Spacing) For(float pixelHeight, bool bold)
+    /// <summary>Atlases held now.</summary>
+    public int AtlasCount => loaded.Count;
+
+    /// <summary>
+    /// The font for text <paramref name="pixelHeight"/> high, the size to draw it at (the atlas's own, when it
+    /// is that size: the height rounded to whole pixels) and the spacing to draw it with.
+    /// </summary>
+    public (Font Font, float Size, float Spacing) ForDrawing(float pixelHeight, bool bold)
     {
-        int size = Math.Clamp((int)MathF.Ceiling(pixelHeight / SizeStep) * SizeStep, MinimumSize, MaximumSize);
-        return Load(bold, size) is { } font ? (font, 0f) : (RL.GetFontDefault(), pixelHeight / 10f);
+        int size = Math.Clamp((int)MathF.Round(pixelHeight), MinimumSize, MaximumSize);
+        if (loaded.TryGetValue((bold, size), out Font exact))
+        {
+            lastUsed[(bold, size)] = frame;
+            return (exact, size, 0f);
+        }
+
+        if (madeThisFrame >= MadePerFrame && Nearest(bold, size) is { } near)
+        {
+            // Drawn scaled from the nearest atlas until this size's own is made in a later frame.
+            lastUsed[(bold, near.Size)] = frame;
+            return (near.Font, pixelHeight, 0f);
+        }
+
+        madeThisFrame++;
+        return Load(bold, size) is { } font ? (font, size, 0f) : (RL.GetFontDefault(), pixelHeight, pixelHeight / 10f);
+    }
+
+    /// <summary>Ends a frame: the making budget refills; now and then, long-unused atlases are unloaded.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        madeThisFrame = 0;
+        if (frame % 120 != 0)
+        {
+            return;
+        }
+
+        stale.Clear();
+        foreach (((bool Bold, int Size) key, long used) in lastUsed)
+        {
+            if (frame - used > UnusedFramesBeforeUnload && key.Size != MeasureSize)
+            {
+                stale.Add(key);
+            }
+        }
+
+        foreach ((bool Bold, int Size) key in stale)
+        {
+            RL.UnloadFont(loaded[key]);
+            loaded.Remove(key);
+            lastUsed.Remove(key);
+        }
+    }
+
+    private (Font Font, int Size)? Nearest(bool bold, int size)
+    {
+        (Font Font, int Size)? best = null;
+        foreach (((bool Bold, int Size) key, Font font) in loaded)
+        {
+            if (key.Bold == bold && (best == null || Math.Abs(key.Size - size) < Math.Abs(best.Value.Size - size)))
+            {
+                best = (font, key.Size);
+            }
+        }
+
+        return best;
     }
 
     /// <inheritdoc/>
@@ -91,6 +159,7 @@ internal sealed class UiFonts : IFontMetrics, IDisposable
 
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         loaded[(bold, size)] = font;
+        lastUsed[(bold, size)] = frame;
         return font;
     }
 

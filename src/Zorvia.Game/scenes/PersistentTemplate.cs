@@ -12,6 +12,9 @@ internal static class PersistentTemplate
         SoundBank bank = SoundBank.Shared;
         SceneObject root = world.CreateTemplate("Persistent");
         root.AddComponent<DonotDestroyOnLoad>();
+
+        // The toast rides on it too, so a message outlives the scene change that follows it.
+        ToastTemplate.Build(root);
         AudioSource musicSource = root.AddComponent<AudioSource>(s => s.Loop = true);
         AudioSource effects = root.AddComponent<AudioSource>();
         AudioSource loops = root.AddComponent<AudioSource>(s => s.Loop = true);

@@ -4,11 +4,15 @@ using Zorvia.Engine.Ui;
 using Zorvia.Game.Core;
 using Zorvia.Game.Scenes;
 using Zorvia.Game.Tests.Core;
+using Zorvia.Game.Ui;
 
 namespace Zorvia.Game.Tests.Scenes;
 
 public class ResultScreenTests
 {
+    // The screens leave behind the screen fader: the next scene is there once the screen has gone dark.
+    private const double AFadeOut = ScreenFader.DURATION + 0.05;
+
     /// <summary>Plays the level with the route bot until the attempt has ended and its screen has slid in.</summary>
     private static PlayWorld Won(int level)
     {
@@ -54,7 +58,7 @@ public class ResultScreenTests
         Assert.Equal(["Next", "Replay", "Home"], new[] { "Next", "Replay", "Home" }.Select(n => Label(screen, n)));
 
         Button(screen, "Next").Click();
-        p.Host.RunFrames(3);
+        p.Host.RunSeconds(AFadeOut);
         Assert.Equal((GameScenes.Play, 2), (p.World.Scenes.ActiveScene.BuildIndex, MainController.instance.level));
         Assert.Equal(2, LevelController.GetCurrentLevel());
     }
@@ -69,7 +73,7 @@ public class ResultScreenTests
     {
         using PlayWorld p = Won(level);
         p.Input.Tap(key);
-        p.Host.RunFrames(3);
+        p.Host.RunSeconds(AFadeOut);
         Assert.Equal(scene, p.World.Scenes.ActiveScene.BuildIndex);
         Assert.Equal(currentAfter, LevelController.GetCurrentLevel());
     }
@@ -91,7 +95,7 @@ public class ResultScreenTests
         p.Input.Release(Key.Up);
         p.Host.RunFrames(30);
         p.Input.Tap(key);
-        p.Host.RunFrames(3);
+        p.Host.RunSeconds(AFadeOut);
         Assert.Equal(scene, p.World.Scenes.ActiveScene.BuildIndex);
         if (scene == GameScenes.Play)
         {

@@ -20,6 +20,10 @@ internal static class PersistentTemplate
     /// <summary>The fader's state while it brightens the screen.</summary>
     public const string FaderInState = "ScreenFader_In";
 
+    // The darkening ends this much before the load, so the old scene never shows through at its last frames, however
+    // the frames fall.
+    private const float DarkLead = 0.03f;
+
     // The fader draws over every canvas of the scene, dialogs included.
     private const int FaderSortOrder = 1000;
 
@@ -54,8 +58,8 @@ internal static class PersistentTemplate
     {
         var states = new AnimatorController("ScreenFader");
         states.AddState(FaderIdleState);
-        states.AddState(ScreenFader.OutState, Fade(ScreenFader.OutState, 0f, 1f));
-        states.AddState(FaderInState, Fade(FaderInState, 1f, 0f));
+        states.AddState(ScreenFader.OutState, Fade(ScreenFader.OutState, 0f, 1f, ScreenFader.DURATION - DarkLead));
+        states.AddState(FaderInState, Fade(FaderInState, 1f, 0f, ScreenFader.DURATION));
         TransitionCondition fadeOut = TransitionCondition.Trigger(ScreenFader.FadeOutTrigger);
         states.AddTransition(FaderIdleState, ScreenFader.OutState, fadeOut);
         states.AddTransition(FaderInState, ScreenFader.OutState, fadeOut);
@@ -84,8 +88,8 @@ internal static class PersistentTemplate
         fader.AddComponent<ScreenFader>();
     }
 
-    // The alpha eased in and out over one fade, in steps fine enough to look smooth.
-    private static AnimationClip Fade(string name, float from, float to)
+    // The alpha eased in and out over a fade, in steps fine enough to look smooth.
+    private static AnimationClip Fade(string name, float from, float to, float seconds)
     {
         const int Steps = 8;
         var keys = new (float Time, float Value)[Steps + 1];
@@ -93,7 +97,7 @@ internal static class PersistentTemplate
         {
             float t = (float)i / Steps;
             float eased = t * t * (3f - (2f * t));
-            keys[i] = (t * ScreenFader.DURATION, from + ((to - from) * eased));
+            keys[i] = (t * seconds, from + ((to - from) * eased));
         }
 
         return new AnimationClip(name).Add(string.Empty, AnimatedProperty.Alpha, keys);

@@ -39,7 +39,7 @@ internal static class DialogTemplates
     private static readonly Color Muted = Color.FromBytes(88, 96, 116);
     private static readonly Color Accent = Color.FromBytes(255, 140, 60);
     private static readonly Color Quiet = Color.FromBytes(226, 230, 238);
-    private static readonly Color Shade = Color.FromBytes(6, 8, 22, 96);
+    private static readonly Color Shade = Color.FromBytes(6, 8, 22);
     private static readonly Color Dim = Color.FromBytes(6, 8, 20, 150);
 
     /// <summary>The yes/no template: a question with "Yes" on the right and "No" on the left.</summary>
@@ -118,7 +118,10 @@ internal static class DialogTemplates
             c.SortOrder = DialogSortOrder;
         });
         SceneObject panel = UiFactory.Element(root, "Panel", Vector2.Zero, new Vector2(CardWidth, CardHeight));
-        Fill(panel, "Shadow", new Vector2(0f, -10f), new Vector2(CardWidth + 16f, CardHeight + 16f), Shade).RaycastTarget = false;
+
+        // A drop shadow that shows below the card: a wide faint layer and a tighter, darker one.
+        Fill(panel, "Shadow", new Vector2(0f, -14f), new Vector2(CardWidth + 6f, CardHeight + 6f), Shade with { A = 0.16f }).RaycastTarget = false;
+        Fill(panel, "ShadowNear", new Vector2(0f, -6f), new Vector2(CardWidth + 2f, CardHeight), Shade with { A = 0.22f }).RaycastTarget = false;
         Fill(panel, "Card", Vector2.Zero, new Vector2(CardWidth, CardHeight), Card);
         Fill(panel, "Accent", new Vector2(0f, (CardHeight * 0.5f) - 5f), new Vector2(CardWidth, 10f), Accent);
         return (root, panel);

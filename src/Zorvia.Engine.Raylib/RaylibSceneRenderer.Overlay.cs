@@ -10,6 +10,10 @@ namespace Zorvia.Engine.Raylib;
 // Flat drawing over the 3D: each camera's UI through its own mapping to the screen, then the screen texts.
 public sealed partial class RaylibSceneRenderer
 {
+    private int clipShown = -1;
+    private bool clipVisible = true;
+    private bool scissoring;
+
     private void DrawUi(Camera camera, Vector2 toFramebuffer)
     {
         LayerMask mask = camera.CullingMask;
@@ -22,13 +26,20 @@ public sealed partial class RaylibSceneRenderer
 
             Ui.Rect r = e.Rect.ScreenRect(camera);
             var dest = new Rectangle(r.X * toFramebuffer.X, r.Y * toFramebuffer.Y, r.Width * toFramebuffer.X, r.Height * toFramebuffer.Y);
-            if (e.Image is { Visible: true } image && image.Color.A > 0f)
+            if (!Clip(e.Clip, camera, toFramebuffer))
             {
-                Raylib_cs.Color tint = ToRaylib(image.Color);
-                if (image.Picture is { } picture)
+                continue;
+            }
+
+            if (e.Image is { Visible: true } image && image.DrawColor.A > 0f)
+            {
+                Raylib_cs.Color tint = ToRaylib(image.DrawColor);
+                if (image.DrawnPicture is { } picture)
                 {
                     Texture2D texture = textures.Get(picture.Id, picture, GpuUploads.Texture);
-                    RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, Vector2.Zero, 0f, tint);
+                    Ui.Rect source = image.SourceRegion;
+                    Ui.Rect fitted = image.FitInside(new Ui.Rect(dest.X, dest.Y, dest.Width, dest.Height));
+                    RL.DrawTexturePro(texture, new Rectangle(source.X, source.Y, source.Width, source.Height), new Rectangle(fitted.X, fitted.Y, fitted.Width, fitted.Height), Vector2.Zero, 0f, tint);
                 }
                 else
                 {
@@ -36,11 +47,64 @@ public sealed partial class RaylibSceneRenderer
                 }
             }
 
-            if (e.Text is { Visible: true } text && !string.IsNullOrEmpty(text.Text) && text.Color.A > 0f)
+            if (e.Text is { Visible: true } text && !string.IsNullOrEmpty(text.Text) && text.DrawColor.A > 0f)
             {
                 DrawText(text, camera, dest, toFramebuffer.Y);
             }
         }
+
+        EndClip();
+    }
+
+    // Scissors to the element's masks; false when they leave nothing of it to draw.
+    private bool Clip(int clip, Camera camera, Vector2 toFramebuffer)
+    {
+        if (clip == clipShown)
+        {
+            return clipVisible;
+        }
+
+        EndClip();
+        clipShown = clip;
+        clipVisible = true;
+        if (clip < 0)
+        {
+            return true;
+        }
+
+        var min = new Vector2(float.MinValue);
+        var max = new Vector2(float.MaxValue);
+        for (int c = clip; c >= 0; c = scene.Clips[c].Parent)
+        {
+            Ui.Rect r = scene.Clips[c].Rect.ScreenRect(camera);
+            min = Vector2.Max(min, r.Min * toFramebuffer);
+            max = Vector2.Min(max, r.Max * toFramebuffer);
+        }
+
+        int x = (int)MathF.Round(min.X);
+        int y = (int)MathF.Round(min.Y);
+        int w = (int)MathF.Round(max.X) - x;
+        int h = (int)MathF.Round(max.Y) - y;
+        clipVisible = w > 0 && h > 0;
+        if (clipVisible)
+        {
+            RL.BeginScissorMode(x, y, w, h);
+            scissoring = true;
+        }
+
+        return clipVisible;
+    }
+
+    private void EndClip()
+    {
+        if (scissoring)
+        {
+            RL.EndScissorMode();
+            scissoring = false;
+        }
+
+        clipShown = -1;
+        clipVisible = true;
     }
 
     private void DrawText(UiText text, Camera camera, Rectangle box, float toFramebuffer)
@@ -55,9 +119,9 @@ public sealed partial class RaylibSceneRenderer
         }
 
         (Font font, float spacing) = fonts.For(pixels, text.Bold);
-        string[] lines = text.Lines();
+        IReadOnlyList<string> lines = text.DisplayLines();
         float step = pixels * text.LineSpacing;
-        float block = pixels + ((lines.Length - 1) * step);
+        float block = pixels + ((lines.Count - 1) * step);
         int column = (int)text.Alignment % 3;
         int row = (int)text.Alignment / 3;
         float y = row switch
@@ -66,7 +130,7 @@ public sealed partial class RaylibSceneRenderer
             1 => box.Y + ((box.Height - block) * 0.5f),
             _ => box.Y + box.Height - block,
         };
-        Raylib_cs.Color tint = ToRaylib(text.Color);
+        Raylib_cs.Color tint = ToRaylib(text.DrawColor);
         foreach (string line in lines)
         {
             float width = RL.MeasureTextEx(font, line, pixels, spacing).X;

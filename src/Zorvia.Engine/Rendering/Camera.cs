@@ -175,6 +175,21 @@ public sealed class Camera : Behaviour
     /// </summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
 
+    /// <summary>
+    /// The ray through a screen point (pixels from the top left): from the near plane's point for an
+    /// orthographic camera, from the camera for a perspective one; the direction has unit length.
+    /// </summary>
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
+    {
+        if (Orthographic)
+        {
+            return (ScreenToWorldPoint(new Vector3(screen, Near)), Placement.Forward);
+        }
+
+        Vector3 origin = Placement.Position;
+        return (origin, Vector3.Normalize(ScreenToWorldPoint(new Vector3(screen, 1f)) - origin));
+    }
+
     /// <summary>A screen point as a viewport point.</summary>
     public Vector3 ScreenToViewportPoint(Vector3 screen) =>
         new(screen.X / Math.Max(1, PixelWidth), 1f - (screen.Y / Math.Max(1, PixelHeight)), screen.Z);
@@ -184,7 +199,13 @@ public sealed class Camera : Behaviour
         new(viewport.X * PixelWidth, (1f - viewport.Y) * PixelHeight, viewport.Z);
 
     /// <inheritdoc/>
-    protected internal override void OnEnable() => Registries.GetOrCreateValue(World).Add(this);
+    protected internal override void OnEnable()
+    {
+        Registries.GetOrCreateValue(World).Add(this);
+
+        // Presses on collision shapes go down a camera's ray: a world with a camera has the pointer event system.
+        Ui.UiSystem.For(World);
+    }
 
     /// <inheritdoc/>
     protected internal override void OnDisable()

@@ -17,8 +17,19 @@ internal sealed class RenderScene
     /// <summary>A mesh to draw, with the matrix to draw it with (row vectors).</summary>
     internal readonly record struct MeshDraw(Component Renderer, Mesh Mesh, Material Material, Matrix4x4 World, int Layer);
 
-    /// <summary>A UI element: its rectangle and what it shows or does.</summary>
-    internal readonly record struct UiDraw(UiRect Rect, UiImage? Image, UiText? Text, UiButton? Button, int Layer, int SortOrder, int Sequence);
+    /// <summary>
+    /// A UI element: its rectangle, what it shows or does, whether it catches the pointer, and the index in
+    /// <see cref="Clips"/> of the mask it lies in (−1 for none).
+    /// </summary>
+    internal readonly record struct UiDraw(UiRect Rect, UiImage? Image, UiText? Text, UiButton? Button, int Layer, int SortOrder, int Sequence)
+    {
+        public bool Catches { get; init; }
+
+        public int Clip { get; init; } = -1;
+    }
+
+    /// <summary>A mask's rectangle and the index of the mask it lies in (−1 for none).</summary>
+    internal readonly record struct UiClip(UiRect Rect, int Parent);
 
     public List<MeshDraw> Meshes { get; } = [];
 
@@ -28,6 +39,9 @@ internal sealed class RenderScene
     public List<UiDraw> Ui { get; } = [];
 
     public List<ScreenText> Texts { get; } = [];
+
+    /// <summary>The masks the UI elements lie in.</summary>
+    public List<UiClip> Clips { get; } = [];
 
     public DirectionalLight? Light { get; private set; }
 
@@ -44,6 +58,7 @@ internal sealed class RenderScene
         Meshes.Clear();
         Bursts.Clear();
         Ui.Clear();
+        Clips.Clear();
         Texts.Clear();
         Light = null;
         Lighting = null;
@@ -52,7 +67,7 @@ internal sealed class RenderScene
         sequence = 0;
         foreach (SceneObject root in world.LoadedRoots())
         {
-            Visit(root, correction: null, sortOrder: 0, uiOnly);
+            Visit(root, correction: null, sortOrder: 0, clip: -1, uiOnly);
         }
 
         Ui.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence));
@@ -78,7 +93,21 @@ internal sealed class RenderScene
 
     private readonly List<MeshDraw> sprites = [];
 
-    private void Visit(SceneObject obj, Matrix4x4? correction, int sortOrder, bool uiOnly)
+    /// <summary>True when the screen point lies inside mask <paramref name="clip"/> and every mask around it, as seen by <paramref name="camera"/>.</summary>
+    public bool ClipContains(int clip, Camera camera, Vector2 point)
+    {
+        for (int c = clip; c >= 0; c = Clips[c].Parent)
+        {
+            if (!Clips[c].Rect.ScreenRect(camera).Contains(point))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void Visit(SceneObject obj, Matrix4x4? correction, int sortOrder, int clip, bool uiOnly)
     {
         if (!obj.IsAlive || !obj.ActiveSelf)
         {
@@ -91,6 +120,8 @@ internal sealed class RenderScene
         UiImage? image = null;
         UiText? text = null;
         UiButton? button = null;
+        bool catches = false;
+        bool masks = false;
         for (int i = 0; i < components.Count; i++)
         {
             Component c = components[i];
@@ -113,21 +144,36 @@ internal sealed class RenderScene
                     break;
                 case UiImage im:
                     image = im;
+                    catches |= im is { Visible: true, RaycastTarget: true };
                     break;
                 case UiText t:
                     text = t;
+                    catches |= t is { Visible: true, RaycastTarget: true };
                     break;
                 case UiButton b:
                     button = b;
+                    catches = true;
+                    break;
+                case UiSelectable or UiScrollView:
+                    catches = true;
+                    break;
+                case UiMask mask when mask.Enabled:
+                    masks = true;
                     break;
                 default:
                     break;
             }
         }
 
-        if (rect != null && (image != null || text != null || button != null))
+        if (rect != null && (image != null || text != null || catches))
         {
-            Ui.Add(new UiDraw(rect, image, text, button, obj.Layer, sortOrder, sequence++));
+            Ui.Add(new UiDraw(rect, image, text, button, obj.Layer, sortOrder, sequence++) { Catches = catches, Clip = clip });
+        }
+
+        if (masks && rect != null)
+        {
+            Clips.Add(new UiClip(rect, clip));
+            clip = Clips.Count - 1;
         }
 
         if (!uiOnly)
@@ -180,7 +226,7 @@ internal sealed class RenderScene
         IReadOnlyList<SceneObject> children = obj.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            Visit(children[i], correction, sortOrder, uiOnly);
+            Visit(children[i], correction, sortOrder, clip, uiOnly);
         }
     }
 

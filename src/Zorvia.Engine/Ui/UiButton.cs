@@ -1,12 +1,11 @@
-using Zorvia.Engine.Objects;
-
 namespace Zorvia.Engine.Ui;
 
 /// <summary>
-/// A control that reports a click: the pointer went down on it and came up on it again, while it is active
-/// and enabled. It catches the pointer over its whole <see cref="UiRect"/>, or over its children's graphics.
+/// A control that reports a click: the pointer went down on it and came up on it again, while it is active,
+/// enabled and <see cref="UiSelectable.Interactable"/>. It catches the pointer over its whole <see cref="UiRect"/>,
+/// or over its children's graphics, and shows its normal, hover, pressed and disabled looks.
 /// </summary>
-public sealed class UiButton : Behaviour
+public sealed class UiButton : UiSelectable, IPointerClickHandler
 {
     /// <summary>Raised on each click.</summary>
     public event Action? Clicked;
@@ -14,15 +13,15 @@ public sealed class UiButton : Behaviour
     /// <summary>True while the pointer that went down on the button is held.</summary>
     public bool IsPressed => IsAlive && UiSystem.For(World).PressedButton == this;
 
-    /// <summary>Clicks the button as the pointer would: nothing happens unless it is active and enabled.</summary>
+    /// <summary>Clicks the button as the pointer would: nothing happens unless it is active, enabled and interactable.</summary>
     public void Click()
     {
-        if (IsActiveAndEnabled)
+        if (IsInteractable())
         {
             Clicked?.Invoke();
         }
     }
 
     /// <inheritdoc/>
-    protected internal override void Awake() => UiSystem.For(World);
+    public void OnPointerClick(PointerEventData eventData) => Click();
 }

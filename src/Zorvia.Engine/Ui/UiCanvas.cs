@@ -40,7 +40,10 @@ public sealed class UiCanvas : Component
     // Without any camera the canvas still lays out, as for a default orthographic camera.
     private const float FallbackHalfHeight = 5f;
 
-    private float Units => UnitsPerWorldUnit > 0f ? UnitsPerWorldUnit : 1f;
+    internal override void EngineCreated() => UiSystem.For(World);
+
+    /// <summary>Canvas units a world unit, never zero or below.</summary>
+    internal float Units => UnitsPerWorldUnit > 0f ? UnitsPerWorldUnit : 1f;
 
     /// <summary>The area in the canvas object's own space, centred on its origin.</summary>
     internal Rect LocalArea

@@ -124,6 +124,42 @@ public sealed class UiRect : Component
         AnchoredPosition = Vector2.Zero;
     }
 
+    /// <summary>
+    /// Where the ray through a screen point (pixels from the top left) meets the element's plane, in the element's
+    /// own space (the units of <see cref="Rect"/>); false when the plane faces away from or along the ray.
+    /// </summary>
+    public bool ScreenPointToLocal(Camera camera, Vector2 screenPoint, out Vector2 local)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        if (ScreenPointToWorld(camera, screenPoint, out Vector3 world))
+        {
+            Vector3 l = Placement.InverseTransformPoint(world);
+            local = new Vector2(l.X, l.Y);
+            return true;
+        }
+
+        local = default;
+        return false;
+    }
+
+    /// <summary>Where the ray through a screen point meets the element's plane, in the world.</summary>
+    public bool ScreenPointToWorld(Camera camera, Vector2 screenPoint, out Vector3 world)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        (Vector3 origin, Vector3 direction) = camera.ScreenPointToRay(screenPoint);
+        Vector3 normal = Placement.Forward;
+        float along = Vector3.Dot(direction, normal);
+        if (MathF.Abs(along) < 1e-8f)
+        {
+            world = default;
+            return false;
+        }
+
+        float t = Vector3.Dot(Placement.Position - origin, normal) / along;
+        world = origin + (direction * t);
+        return true;
+    }
+
     /// <summary>The element's rectangle on the screen of <paramref name="camera"/>, in pixels from the top left.</summary>
     internal Rect ScreenRect(Camera camera)
     {
@@ -142,6 +178,9 @@ public sealed class UiRect : Component
     }
 
     private UiCanvas? OwnCanvas() => Object.GetComponent<UiCanvas>();
+
+    // Every UI element's pointer events go through the world's event system.
+    internal override void EngineCreated() => UiSystem.For(World);
 
     // Settings that move the pivot: take in any outside move first, so it is kept, then apply the change.
     private void Change(Action apply)

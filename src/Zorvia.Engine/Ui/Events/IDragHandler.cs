@@ -1,0 +1,8 @@
+namespace Zorvia.Engine.Ui;
+
+/// <summary>A component told when the pointer moved during a drag of the object. Every such component on the object is told.</summary>
+public interface IDragHandler
+{
+    /// <summary>Called by the event system; <paramref name="eventData"/> is the pointer's state.</summary>
+    void OnDrag(PointerEventData eventData);
+}

@@ -1,0 +1,235 @@
+using Zorvia.Engine.Objects;
+using Zorvia.Engine.Rendering;
+
+namespace Zorvia.Engine.Ui;
+
+/// <summary>
+/// The part buttons and toggles share: <see cref="Interactable"/>, and a look for each state — normal, hover,
+/// pressed, disabled — shown on <see cref="TargetGraphic"/> by colour tints or by sprite swaps. Looks fade in
+/// real time, so they answer while the game's time stands still (a pause menu).
+/// </summary>
+public abstract class UiSelectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+{
+    private bool interactable = true;
+
+    [NotCopied]
+    private bool pointerInside;
+
+    [NotCopied]
+    private bool pointerDown;
+
+    [NotCopied]
+    private Color shownTint = Color.White;
+
+    [NotCopied]
+    private Color fadeFrom = Color.White;
+
+    [NotCopied]
+    private float fadeTime = float.PositiveInfinity;
+
+    [NotCopied]
+    private UiSelectionState shownState = (UiSelectionState)(-1);
+
+    [NotCopied]
+    private UiGraphic? shownGraphic;
+
+    /// <summary>False to show the disabled look and ignore the pointer; the control still hides what lies under it.</summary>
+    public bool Interactable
+    {
+        get => interactable;
+        set
+        {
+            interactable = value;
+            if (!value)
+            {
+                pointerDown = false;
+            }
+
+            Refresh(instant: false);
+        }
+    }
+
+    /// <summary>How the state is shown.</summary>
+    public UiTransition Transition { get; set; } = UiTransition.ColorTint;
+
+    /// <summary>The graphic that shows the state; null for the first graphic on the control's own object.</summary>
+    public UiGraphic? TargetGraphic { get; set; }
+
+    /// <summary>The tints of <see cref="UiTransition.ColorTint"/>.</summary>
+    public UiColorTints Colors { get; set; } = UiColorTints.Default;
+
+    /// <summary>The sprite of the hover look with <see cref="UiTransition.SpriteSwap"/>; null keeps the image's own.</summary>
+    public Sprite? HighlightedSprite { get; set; }
+
+    /// <summary>The sprite of the pressed look with <see cref="UiTransition.SpriteSwap"/>.</summary>
+    public Sprite? PressedSprite { get; set; }
+
+    /// <summary>The sprite of the disabled look with <see cref="UiTransition.SpriteSwap"/>.</summary>
+    public Sprite? DisabledSprite { get; set; }
+
+    /// <summary>The state shown now.</summary>
+    public UiSelectionState State => !interactable ? UiSelectionState.Disabled
+        : pointerDown && pointerInside ? UiSelectionState.Pressed
+        : pointerInside ? UiSelectionState.Highlighted
+        : UiSelectionState.Normal;
+
+    /// <summary>True while the pointer that went down on the control is held over it.</summary>
+    public bool IsPointerPressing => pointerDown && pointerInside;
+
+    /// <summary>The graphic in use: <see cref="TargetGraphic"/>, else the first graphic on the object.</summary>
+    public UiGraphic? ResolveTargetGraphic() => TargetGraphic is { IsAlive: true } own ? own : GetComponent<UiGraphic>();
+
+    /// <summary>True when it reacts to the pointer now: interactable, active and enabled.</summary>
+    public bool IsInteractable() => interactable && IsActiveAndEnabled;
+
+    /// <inheritdoc/>
+    public virtual void OnPointerDown(PointerEventData eventData)
+    {
+        if (IsInteractable())
+        {
+            pointerDown = true;
+            Refresh(instant: false);
+        }
+    }
+
+    /// <inheritdoc/>
+    public virtual void OnPointerUp(PointerEventData eventData)
+    {
+        pointerDown = false;
+        Refresh(instant: false);
+    }
+
+    /// <inheritdoc/>
+    public virtual void OnPointerEnter(PointerEventData eventData)
+    {
+        pointerInside = true;
+        Refresh(instant: false);
+    }
+
+    /// <inheritdoc/>
+    public virtual void OnPointerExit(PointerEventData eventData)
+    {
+        pointerInside = false;
+        Refresh(instant: false);
+    }
+
+    /// <inheritdoc/>
+    protected internal override void Awake() => UiSystem.For(World);
+
+    /// <inheritdoc/>
+    protected internal override void OnEnable() => Refresh(instant: true);
+
+    /// <inheritdoc/>
+    protected internal override void OnDisable()
+    {
+        pointerDown = false;
+        pointerInside = false;
+        if (ResolveTargetGraphic() is { } graphic && Transition == UiTransition.ColorTint)
+        {
+            graphic.Tint = Color.White;
+        }
+
+        shownState = (UiSelectionState)(-1);
+    }
+
+    /// <inheritdoc/>
+    protected internal override void Update()
+    {
+        Refresh(instant: false);
+        if (fadeTime < float.PositiveInfinity)
+        {
+            float duration = Colors.FadeSeconds;
+            fadeTime += World.Time.UnscaledDeltaTime;
+            Color target = Colors.For(State);
+            shownTint = duration > 0f && fadeTime < duration ? Color.Lerp(fadeFrom, target, fadeTime / duration) : target;
+            if (fadeTime >= duration)
+            {
+                fadeTime = float.PositiveInfinity;
+            }
+
+            if (ResolveTargetGraphic() is { } graphic && Transition == UiTransition.ColorTint)
+            {
+                graphic.Tint = shownTint;
+            }
+        }
+    }
+
+    // Starts the look of the state when it changed: a fade of the tint, or the sprite at once.
+    private void Refresh(bool instant)
+    {
+        if (!IsAlive)
+        {
+            return;
+        }
+
+        UiSelectionState state = State;
+        UiGraphic? graphic = ResolveTargetGraphic();
+        if (!ReferenceEquals(graphic, shownGraphic))
+        {
+            // A graphic added or chosen after the control shows its state at once.
+            shownGraphic = graphic;
+            instant = true;
+        }
+
+        if (state == shownState && !instant)
+        {
+            return;
+        }
+
+        shownState = state;
+        switch (Transition)
+        {
+            case UiTransition.ColorTint when graphic != null:
+                if (instant || Colors.FadeSeconds <= 0f)
+                {
+                    shownTint = Colors.For(state);
+                    graphic.Tint = shownTint;
+                    fadeTime = float.PositiveInfinity;
+                }
+                else
+                {
+                    fadeFrom = shownTint;
+                    fadeTime = 0f;
+                }
+
+                break;
+            case UiTransition.SpriteSwap when graphic is UiImage image:
+                SwapSprite(image, state);
+                break;
+            default:
+                break;
+        }
+
+        OnStateShown(state);
+    }
+
+    /// <summary>Called when the state changes, for controls that show more than the target graphic.</summary>
+    protected virtual void OnStateShown(UiSelectionState state)
+    {
+    }
+
+    [NotCopied]
+    private Sprite? normalSprite;
+
+    [NotCopied]
+    private Sprite? putSprite;
+
+    // The image's own sprite is the normal look; one the game puts there while another look shows becomes it.
+    private void SwapSprite(UiImage image, UiSelectionState state)
+    {
+        if (!ReferenceEquals(image.Sprite, putSprite))
+        {
+            normalSprite = image.Sprite;
+        }
+
+        Sprite? wanted = state switch
+        {
+            UiSelectionState.Highlighted => HighlightedSprite,
+            UiSelectionState.Pressed => PressedSprite,
+            UiSelectionState.Disabled => DisabledSprite,
+            _ => null,
+        };
+        image.Sprite = wanted ?? normalSprite;
+        putSprite = image.Sprite;
+    }
+}

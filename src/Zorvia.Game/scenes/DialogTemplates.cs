@@ -130,7 +130,9 @@ internal static class DialogTemplates
     private static void Texts(Dialog dialog, SceneObject panel)
     {
         dialog.title = UiFactory.Text(panel, "Title", string.Empty, 44f, new Vector2(0f, 112f), new Vector2(CardWidth - 60f, 64f), Ink).Object;
-        dialog.message = UiFactory.Text(panel, "Message", string.Empty, 30f, new Vector2(0f, 10f), new Vector2(CardWidth - 60f, 130f), Muted, bold: false).Object;
+        UiText message = UiFactory.Text(panel, "Message", string.Empty, 30f, new Vector2(0f, 10f), new Vector2(CardWidth - 60f, 130f), Muted, bold: false);
+        message.Wrap = true;
+        dialog.message = message.Object;
     }
 
     private static UiImage Fill(SceneObject parent, string name, Vector2 position, Vector2 size, Color color) =>

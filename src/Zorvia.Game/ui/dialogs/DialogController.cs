@@ -8,7 +8,7 @@ namespace Zorvia.Game.Ui.Dialogs;
 /// the open ones. A show option with each request says how the new dialog relates to the one on top; when the top
 /// one closes, the one below comes back.
 /// </summary>
-public sealed class DialogController : Behaviour
+public sealed class DialogController : Behaviour, IDialogStack
 {
     /// <summary>The dialog on top, or none; one whose object has been removed counts as none.</summary>
     public Dialog? current;
@@ -35,6 +35,12 @@ public sealed class DialogController : Behaviour
 
     /// <summary>The dialog on top, or null: what a script or a test reads to know which dialog shows.</summary>
     public Dialog? CurrentDialog => current is { IsAlive: true } ? current : null;
+
+    /// <inheritdoc/>
+    public string? CurrentType => CurrentDialog?.dialogType.ToString();
+
+    /// <inheritdoc/>
+    public IReadOnlyList<string> StackTypes => [.. dialogs.Where(d => d.IsAlive).Reverse().Select(d => d.dialogType.ToString())];
 
     /// <summary>A new copy of the template of <paramref name="type"/>, not yet shown; null without such a template.</summary>
     public Dialog? GetDialog(DialogType type)
@@ -138,13 +144,18 @@ public sealed class DialogController : Behaviour
     /// <summary>True while a dialog of <paramref name="type"/> is on top.</summary>
     public bool IsDialogShowing(DialogType type) => CurrentDialog is { } top && top.dialogType == type;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        SceneSingletons.Current.Set<IDialogStack>(this);
+    }
 
     protected override void OnDestroy()
     {
         if (instance == this)
         {
             instance = null!;
+            SceneSingletons.Current.Set<IDialogStack>(null);
         }
     }
 

@@ -3,6 +3,7 @@ using Zorvia.Engine.Objects;
 using Zorvia.Engine.Ui;
 using Zorvia.Game.Scenes;
 using Zorvia.Game.Ui.Dialogs;
+using Zorvia.Game.Util;
 
 namespace Zorvia.Game.Tests.Ui.Dialogs;
 
@@ -312,5 +313,26 @@ public class DialogControllerTests
 
         Assert.False(overlay.Visible);
         Assert.Null(DialogController.instance.CurrentDialog);
+    }
+
+    // Scripted runs read the open dialogs through the world's singletons: the type on top and the stack, bottom first.
+    [Fact]
+    public void TheOpenDialogs_AreReadableFromOutside_TopAndBottomFirst()
+    {
+        using var w = new Watched();
+        IDialogStack stack = SceneSingletons.Of(w.U.World).Get<IDialogStack>()!;
+        Assert.Equal((null, 0), (stack.CurrentType, stack.StackTypes.Count));
+
+        w.Dialogs.ShowOkDialog("Paused", null, null, DialogShow.DONT_SHOW_IF_OTHERS_SHOWING);
+        w.U.Settle();
+        w.Show(DialogShow.STACK);
+
+        Assert.Equal("YesNo", stack.CurrentType);
+        Assert.Equal(["Ok", "YesNo"], stack.StackTypes);
+        w.U.World.Scenes.Load(GameScenes.Home);
+        w.U.Host.Frame();
+        IDialogStack next = SceneSingletons.Of(w.U.World).Get<IDialogStack>()!;
+        Assert.NotSame(stack, next);
+        Assert.Equal((null, 0), (next.CurrentType, next.StackTypes.Count));
     }
 }

@@ -61,6 +61,15 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Hazards.Tire")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Services.AdManager")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Services.CurrencyController")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Ui.GotoScene")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Ui.ScreenFader")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Ui.changescene")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Ui.Dialogs.Dialog")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Ui.Dialogs.DialogController")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Ui.Dialogs.DialogOverlay")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Ui.Dialogs.OkDialog")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Ui.Dialogs.TabDialog")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Ui.Dialogs.YesNoDialog")]
 
 // The stand-in menu controls keep their settings in camelCase public fields, as the components do.
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Scene data in the components' style, set by the scene builders.", Scope = "type", Target = "~T:Zorvia.Game.Scenes.MenuKeys")]
@@ -169,6 +178,13 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data: public fields under the game's own names.", Scope = "type", Target = "~T:Zorvia.Game.Hazards.TileFall")]
 [assembly: SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data: public fields under the game's own names.", Scope = "type", Target = "~T:Zorvia.Game.Hazards.TileMoving")]
 [assembly: SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data: public fields under the game's own names.", Scope = "type", Target = "~T:Zorvia.Game.Hazards.Tire")]
+[assembly: SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data: public fields under the game's own names.", Scope = "type", Target = "~T:Zorvia.Game.Ui.GotoScene")]
+[assembly: SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data: public fields under the game's own names.", Scope = "type", Target = "~T:Zorvia.Game.Ui.Dialogs.Dialog")]
+[assembly: SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data: public fields under the game's own names.", Scope = "type", Target = "~T:Zorvia.Game.Ui.Dialogs.DialogController")]
+[assembly: SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data: public fields under the game's own names.", Scope = "type", Target = "~T:Zorvia.Game.Ui.Dialogs.DialogOverlay")]
+[assembly: SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data: public fields under the game's own names.", Scope = "type", Target = "~T:Zorvia.Game.Ui.Dialogs.OkDialog")]
+[assembly: SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data: public fields under the game's own names.", Scope = "type", Target = "~T:Zorvia.Game.Ui.Dialogs.TabDialog")]
+[assembly: SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data: public fields under the game's own names.", Scope = "type", Target = "~T:Zorvia.Game.Ui.Dialogs.YesNoDialog")]
 
 // The static instance fields and shared notifications by which the game's parts reach each other.
 [assembly: SuppressMessage("Usage", "CA2211:Non-constant fields should not be visible", Justification = "The game's one way in to each part, under its own names.", Scope = "type", Target = "~T:Zorvia.Game.Audio.Music")]
@@ -190,6 +206,12 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Naming", "CA1708:Identifiers should differ by more than case", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Core.MainCamera")]
 [assembly: SuppressMessage("Naming", "CA1708:Identifiers should differ by more than case", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Core.MainController")]
 [assembly: SuppressMessage("Naming", "CA1708:Identifiers should differ by more than case", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Hazards.Projectile")]
+[assembly: SuppressMessage("Naming", "CA1708:Identifiers should differ by more than case", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Ui.Dialogs.Dialog")]
+[assembly: SuppressMessage("Naming", "CA1708:Identifiers should differ by more than case", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Ui.Dialogs.OkDialog")]
+[assembly: SuppressMessage("Naming", "CA1708:Identifiers should differ by more than case", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Ui.Dialogs.YesNoDialog")]
 
 // Preference key names in the game's own spelling.
 [assembly: SuppressMessage("Naming", "CA1707:Identifiers should not contain underscores", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Core.PrefKeys")]
+
+// The dialogs' show options, in the game's own spelling.
+[assembly: SuppressMessage("Naming", "CA1707:Identifiers should not contain underscores", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Ui.Dialogs.DialogShow")]

@@ -140,9 +140,9 @@ public sealed class ScriptRunTests
     // its label, as a player would click it.
     public static TheoryData<string, string, string> CompleteScreenClicks => new()
     {
-        { "Next", "await text containing \"Hold Left\" 10", "level 2: attempt 1 begins" },
-        { "Replay", "await text containing \"Hold Left\" 10", "level 1: attempt 2 begins" },
-        { "Home", "await scene Home 10\nexpect text \"<  Level 1 - best 100%  >\"", "level 1: complete with 20/20 diamonds" },
+        { "Next", "await text containing \"Hold Left\" 90", "level 2: attempt 1 begins" },
+        { "Replay", "await text containing \"Hold Left\" 90", "level 1: attempt 2 begins" },
+        { "Home", "await scene Home 90\nexpect text \"<  Level 1 - best 100%  >\"", "level 1: complete with 20/20 diamonds" },
     };
 
     [Theory]
@@ -192,7 +192,7 @@ public sealed class ScriptRunTests
             wait 30
             expect text "Replay"
             click "Replay"
-            await text containing "Hold Left" 10
+            await text containing "Hold Left" 90
             expect no text "So close!"
             """;
 

@@ -1,8 +1,10 @@
 using System.Text.Json;
+using Zorvia.Desktop.Scripting;
 using Zorvia.Engine.Audio;
 using Zorvia.Engine.Hosting;
 using Zorvia.Engine.Input;
 using Zorvia.Engine.Raylib;
+using Zorvia.Engine.Scenes;
 using Zorvia.Engine.Storage;
 using Zorvia.Game.Core;
 using Zorvia.Game.Scenes;
@@ -47,6 +49,11 @@ internal static class App
         }
 
         LaunchOptions options = parsed.Options;
+        Script? script = null;
+        if (options.ScriptPath != null && !TryLoadScript(options.ScriptPath, stderr, out script))
+        {
+            return ExitUsage;
+        }
 
         // The sounds are synthesised once; start now, so the window or the first scene never waits for them.
         _ = Task.Run(() => Game.Audio.SoundBank.Shared);
@@ -57,12 +64,13 @@ internal static class App
 
         try
         {
-            if (options.Headless && PlaysAttempt(options))
+            // A script decides how long the run goes on, past the end of an attempt if it likes.
+            if (options.Headless && PlaysAttempt(options) && script == null)
             {
                 return RunAttempt(options, stdout, stderr);
             }
 
-            return options.Headless ? RunHeadless(options, stdout, stderr) : RunWindow(options, stderr);
+            return options.Headless ? RunHeadless(options, script, stdout, stderr) : RunWindow(options, script, stderr);
         }
         catch (DisplayUnavailableException)
         {
@@ -87,12 +95,14 @@ internal static class App
         }
     }
 
-    private static int RunHeadless(LaunchOptions options, TextWriter stdout, TextWriter stderr)
+    private static int RunHeadless(LaunchOptions options, Script? script, TextWriter stdout, TextWriter stderr)
     {
+        ScriptPlayer? player = null;
         using var host = new HeadlessHost(
-            options.DataRoot, GameScenes.Create(), width: options.Width, height: options.Height, logToConsole: false, wrapInput: Bot(options),
-            logFileName: LogFileName, logListener: Problems(stderr));
+            options.DataRoot, GameScenes.Create(), width: options.Width, height: options.Height, logToConsole: false,
+            wrapInput: Input(options, script, quitWhenDone: true, p => player = p), logFileName: LogFileName, logListener: Problems(stderr));
         World world = host.World;
+        player?.Attach(world);
         using AudioSystem audio = AudioSystem.Attach(world);
         world.Log.Info($"Zorvia starting headless at {options.Width}x{options.Height}, data in {world.DataRoot}");
         Begin(world, options);
@@ -105,37 +115,108 @@ internal static class App
             frames++;
         }
 
-        Engine.Scenes.Scene scene = world.Scenes.ActiveScene;
+        Scene scene = world.Scenes.ActiveScene;
+        var screen = new ScreenState(world);
+        var summary = new RunSummary(frames, scene.Name, scene.BuildIndex, [.. screen.Dialogs], [.. screen.Texts]);
         world.Log.Info($"headless run ended after frame {frames} in scene {scene}");
         host.Shutdown();
-        stdout.WriteLine(JsonSerializer.Serialize(new RunSummary(frames, scene.Name, scene.BuildIndex), RunSummaryJson.Default.RunSummary));
-        return ExitOk;
+        stdout.WriteLine(JsonSerializer.Serialize(summary, RunSummaryJson.ForConsole.RunSummary));
+        return Verdict(player, stderr);
     }
 
-    private static int RunWindow(LaunchOptions options, TextWriter stderr)
+    private static int RunWindow(LaunchOptions options, Script? script, TextWriter stderr)
     {
+        // A screenshot without a frame count is of the script's last frame, or else of the first.
+        bool endWithScript = options.ScreenshotPath != null && options.Frames == null;
+        ScriptPlayer? player = null;
         using var host = new DesktopHost(new DesktopHostOptions
         {
             DataRoot = options.DataRoot,
             Scenes = GameScenes.Create(),
             Width = options.Width,
             Height = options.Height,
-            FrameLimit = options.Frames ?? (options.ScreenshotPath != null ? 1 : null),
+            FrameLimit = options.Frames ?? (endWithScript && script == null ? 1 : null),
             ScreenshotPath = options.ScreenshotPath,
-            WrapInput = Bot(options),
-            RandomSeed = options.Bot == BotMode.None ? null : 1,
+            WrapInput = Input(options, script, quitWhenDone: endWithScript, p => player = p),
+            // A bot or a script meets the same random draws on each run, as headless runs do.
+            RandomSeed = options.Bot == BotMode.None && script == null ? null : 1,
             Title = Title,
             LogFileName = LogFileName,
             LogListener = Problems(stderr),
         });
         World world = host.World;
+        player?.Attach(world);
         world.Log.Info($"Zorvia starting in a {options.Width}x{options.Height} window, data in {world.DataRoot}");
         Begin(world, options);
-        return host.Run();
+        int exitCode = host.Run();
+        return exitCode != ExitOk ? exitCode : Verdict(player, stderr);
     }
 
-    /// <summary>A bot over the host's input, when one was asked for.</summary>
-    private static Func<IInputSource, IInputSource>? Bot(LaunchOptions options) => AttemptRunner.Wrap(options.Bot);
+    /// <summary>
+    /// What reads the host's input: a bot when one was asked for, and over it the script's player, which
+    /// <paramref name="made"/> is given.
+    /// </summary>
+    private static Func<IInputSource, IInputSource>? Input(LaunchOptions options, Script? script, bool quitWhenDone, Action<ScriptPlayer> made)
+    {
+        Func<IInputSource, IInputSource>? bot = AttemptRunner.Wrap(options.Bot);
+        if (script == null)
+        {
+            return bot;
+        }
+
+        return inner =>
+        {
+            var player = new ScriptPlayer(script, bot?.Invoke(inner) ?? inner) { QuitWhenDone = quitWhenDone };
+            made(player);
+            return player;
+        };
+    }
+
+    // A script that failed, or that the run ended before it was done, fails the run with its one line.
+    private static int Verdict(ScriptPlayer? player, TextWriter stderr)
+    {
+        if (player?.Problem is not string problem)
+        {
+            return ExitOk;
+        }
+
+        stderr.WriteLine(problem);
+        return ExitFailed;
+    }
+
+    // The whole script is read and checked before the first frame; a script that cannot be read or has a wrong line is
+    // a mistake in how the app was started.
+    private static bool TryLoadScript(string path, TextWriter stderr, out Script? script)
+    {
+        script = null;
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            string reason = e switch
+            {
+                FileNotFoundException or DirectoryNotFoundException => "there is no such file",
+                UnauthorizedAccessException when Directory.Exists(path) => "it is a folder",
+                _ => e.Message,
+            };
+            stderr.WriteLine($"Zorvia: the script {path} cannot be read: {reason}.");
+            return false;
+        }
+
+        SceneTable scenes = GameScenes.Create();
+        ScriptParser.Result parsed = ScriptParser.Parse(text, [.. Enumerable.Range(0, scenes.Count).Select(scenes.NameOf)]);
+        if (parsed.Error != null)
+        {
+            stderr.WriteLine(parsed.Error);
+            return false;
+        }
+
+        script = parsed.Script;
+        return true;
+    }
 
     private static bool PlaysAttempt(LaunchOptions options) => options.Level != null || options.Bot != BotMode.None;
 

@@ -26,13 +26,17 @@ internal static class CommandLine
           --headless         run without a window at 1/60 s a frame; prints a JSON summary line at the end
           --frames N         stop after N frames (N >= 1); without it a window runs until it is closed,
                              and a headless run until the app quits, at most {HeadlessFrameCap} frames
-          --screenshot PATH  write a PNG of the last frame to PATH, then exit (after one frame unless
-                             --frames says more); needs a window, so not with --headless
+          --screenshot PATH  write a PNG of the last frame to PATH, then exit (after one frame, or when
+                             the --script ends, unless --frames says more); needs a window, so not
+                             with --headless
           --level N          store N as the current level and open the play scene at once; with
                              --headless, play one attempt and print its result as a JSON line;
                              with --headless also A-B or all: an attempt at each level, a line each
           --bot MODE         who plays: route (steers along the level's reference route), straight
                              (starts the ball and never steers) or none (default: the player)
+          --script FILE      play the commands in FILE frame by frame and check what is on the screen;
+                             a failed check ends the run with exit code 1. A headless run ends with the
+                             script; a window runs on while --frames says so
           --help             show this text and exit
 
         """;
@@ -49,6 +53,7 @@ internal static class CommandLine
         string? screenshot = null;
         IReadOnlyList<int> levels = [];
         Game.Core.BotMode bot = Game.Core.BotMode.None;
+        string? script = null;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -62,7 +67,7 @@ internal static class CommandLine
                 inlineValue = arg[(equals + 1)..];
             }
 
-            if (name is not ("--size" or "--data-dir" or "--headless" or "--frames" or "--screenshot" or "--level" or "--bot" or "--help" or "-h"))
+            if (name is not ("--size" or "--data-dir" or "--headless" or "--frames" or "--screenshot" or "--level" or "--bot" or "--script" or "--help" or "-h"))
             {
                 return ParsedCommandLine.Fail(arg.StartsWith('-')
                     ? $"unknown option '{name}'."
@@ -74,7 +79,7 @@ internal static class CommandLine
                 return ParsedCommandLine.Fail($"{name} is given more than once.");
             }
 
-            bool takesValue = name is "--size" or "--data-dir" or "--frames" or "--screenshot" or "--level" or "--bot";
+            bool takesValue = name is "--size" or "--data-dir" or "--frames" or "--screenshot" or "--level" or "--bot" or "--script";
             if (!takesValue)
             {
                 if (inlineValue != null)
@@ -109,6 +114,7 @@ internal static class CommandLine
                 "--data-dir" => ParsePath(name, value, out dataRoot),
                 "--level" => ParseLevels(value, out levels),
                 "--bot" => ParseBot(value, out bot),
+                "--script" => ParsePath(name, value, out script),
                 _ => ParseScreenshot(value, out screenshot),
             };
             if (error != null)
@@ -120,6 +126,11 @@ internal static class CommandLine
         if (levels.Count > 1 && !headless)
         {
             return ParsedCommandLine.Fail("--level: a range of levels needs --headless; a window plays one level.");
+        }
+
+        if (levels.Count > 1 && script != null)
+        {
+            return ParsedCommandLine.Fail("--script: a script plays one level, so --level takes one level with it.");
         }
 
         if (headless && screenshot != null)
@@ -143,6 +154,7 @@ internal static class CommandLine
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
             Levels = levels,
             Bot = bot,
+            ScriptPath = script == null ? null : Path.GetFullPath(script),
         });
     }
 
@@ -153,6 +165,7 @@ internal static class CommandLine
         "--data-dir" => "a folder",
         "--level" => "a level number, A-B or all",
         "--bot" => "route, straight or none",
+        "--script" => "a script file",
         _ => "a .png file",
     };
 

@@ -24,4 +24,7 @@ internal sealed record LaunchOptions
 
     /// <summary>Who plays the attempt; a bot opens the play scene even without <see cref="Level"/>.</summary>
     public Game.Core.BotMode Bot { get; init; } = Game.Core.BotMode.None;
+
+    /// <summary>The script to play over the input and check the screen with, or null.</summary>
+    public string? ScriptPath { get; init; }
 }

@@ -52,13 +52,23 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void Parse_MakesDataFolderAndScreenshotPathsFull()
+    public void Parse_MakesDataFolderScreenshotAndScriptPathsFull()
     {
-        LaunchOptions options = ParseRun(["--data-dir", "some/data", "--screenshot=shots/First.PNG"]);
+        LaunchOptions options = ParseRun(["--data-dir", "some/data", "--screenshot=shots/First.PNG", "--script", "checks/menu.script"]);
 
         Assert.Equal(Path.GetFullPath("some/data"), options.DataRoot);
         Assert.Equal(Path.GetFullPath("shots/First.PNG"), options.ScreenshotPath);
+        Assert.Equal(Path.GetFullPath("checks/menu.script"), options.ScriptPath);
         Assert.False(options.Headless);
+        Assert.Null(ParseRun([]).ScriptPath);
+    }
+
+    [Theory]
+    [InlineData("--headless", "--level", "2", "--bot", "route", "--script=a.script")]
+    [InlineData("--script", "a.script", "--level", "1", "--screenshot", "end.png")]
+    public void Parse_TakesAScriptWithOneLevelABotAndAScreenshot(params string[] args)
+    {
+        Assert.Equal(Path.GetFullPath("a.script"), ParseRun(args).ScriptPath);
     }
 
     [Theory]
@@ -108,6 +118,10 @@ public sealed class CommandLineTests
         { ["--headless", "--level", "All"], "--level: expected a level number" },
         { ["--level", "1-3"], "--level: a range of levels needs --headless" },
         { ["--bot", "smart"], "--bot: expected route, straight or none, got 'smart'" },
+        { ["--script"], "--script needs a value (a script file)" },
+        { ["--script="], "--script: expected a path" },
+        { ["--script", "a", "--script", "b"], "--script is given more than once" },
+        { ["--headless", "--level", "all", "--script", "a.script"], "--script: a script plays one level, so --level takes one level with it" },
     };
 
     [Theory]
@@ -137,7 +151,7 @@ public sealed class CommandLineTests
     {
         string usage = CommandLine.Usage(DefaultRoot);
 
-        foreach (string option in new[] { "--size WxH", "--data-dir DIR", "--headless", "--frames N", "--screenshot PATH", "--level N", "--bot MODE", "--help" })
+        foreach (string option in new[] { "--size WxH", "--data-dir DIR", "--headless", "--frames N", "--screenshot PATH", "--level N", "--bot MODE", "--script FILE", "--help" })
         {
             Assert.Contains(option, usage, StringComparison.Ordinal);
         }

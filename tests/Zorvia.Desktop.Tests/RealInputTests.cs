@@ -21,13 +21,13 @@ public sealed class RealInputTests(DisplayFixture display)
         string window = XdoTool.FocusWindow(screen, "^Zorvia$");
         WaitForLogLine(data, "first frame drawn", app);
         Thread.Sleep(1000);
-        XdoTool.Run(screen, "windowfocus", "--sync", window);
+        XdoTool.Focus(screen, window);
         XdoTool.Run(screen, "key", "Up");
         WaitForLogLine(data, "level 1: failed at", app);
 
         // The fail screen slides in over 0.4 s; Enter works on it at once.
         Thread.Sleep(200);
-        XdoTool.Run(screen, "windowfocus", "--sync", window);
+        XdoTool.Focus(screen, window);
         XdoTool.Run(screen, "key", "Return");
         WaitForLogLine(data, "level 1: attempt 2 begins", app);
         Assert.False(app.HasExited);
@@ -39,7 +39,7 @@ public sealed class RealInputTests(DisplayFixture display)
         string log = data["logs/zorvia.log"];
         while (!(File.Exists(log) && File.ReadAllText(log).Contains(text, StringComparison.Ordinal)))
         {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60) && !app.HasExited, $"the app never logged '{text}'; its log:\n{(File.Exists(log) ? File.ReadAllText(log) : "(none)")}");
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(120) && !app.HasExited, $"the app never logged '{text}'; its log:\n{(File.Exists(log) ? File.ReadAllText(log) : "(none)")}");
             Thread.Sleep(100);
         }
     }

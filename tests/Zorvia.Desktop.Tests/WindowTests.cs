@@ -73,6 +73,54 @@ public sealed class WindowTests(DisplayFixture display)
         Assert.Contains("window run ended after frame 1" + Environment.NewLine, File.ReadAllText(data["logs/zorvia.log"]), StringComparison.Ordinal);
     }
 
+    // The same script a headless run plays, in a window at real frame times: a click on the first screen, a key on
+    // the home screen, the ball steered off the course, and a click on the fail screen's Replay found by its label.
+    // With --screenshot and no --frames the run ends with the script, on its last frame.
+    [Fact]
+    public void AScript_PlaysInTheWindow_AndTheScreenshotIsOfItsLastFrame()
+    {
+        using var data = new TempFolder();
+        string script = data["play.script"];
+        File.WriteAllText(script, """
+            expect scene Launch
+            click 270 480
+            await scene Home 10
+            press Enter
+            await scene Main 10
+            press Up
+            hold Left 40
+            await text "So close!" 900
+            wait 40
+            click "Replay"
+            await text containing "Hold Left" 30
+            """);
+        string shot = data["end.png"];
+
+        AppRun run = RunApp(["--script", script, "--screenshot", shot, "--data-dir", data.Path]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal(string.Empty, run.Stderr);
+        Assert.Equal((CommandLine.DefaultWidth, CommandLine.DefaultHeight), Png.ReadSize(File.ReadAllBytes(shot)));
+        string log = File.ReadAllText(data["logs/zorvia.log"]);
+        Assert.Contains("level 1: attempt 2 begins", log, StringComparison.Ordinal);
+        int done = log.IndexOf("script done after frame", StringComparison.Ordinal);
+        Assert.True(done >= 0 && log.IndexOf("screenshot written", done, StringComparison.Ordinal) > done, log);
+    }
+
+    [Fact]
+    public void AFailingScript_InTheWindow_ExitsOne_WithItsLine()
+    {
+        using var data = new TempFolder();
+        string script = data["fail.script"];
+        File.WriteAllText(script, "wait 2\nexpect text \"Play\"\n");
+
+        AppRun run = RunApp(["--script", script, "--frames", "600", "--data-dir", data.Path]);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Equal("script line 2: expected text \"Play\", found texts \"Zorvia\", \"Press any key or click to start\"" + Environment.NewLine, run.Stderr);
+        Assert.Contains("window run ended after frame 3" + Environment.NewLine, File.ReadAllText(data["logs/zorvia.log"]), StringComparison.Ordinal);
+    }
+
     // The app's audio opens on a null device, so a machine without a sound card runs these too.
     private AppRun RunApp(string[] args) => AppProcess.Run(
         args,

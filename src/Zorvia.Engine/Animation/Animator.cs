@@ -11,7 +11,11 @@ namespace Zorvia.Engine.Animation;
 /// </summary>
 public sealed class Animator : Behaviour
 {
+    // Run-time parameters: each copy of a template starts with its own, none set.
+    [NotCopied]
     private readonly Dictionary<string, bool> flags = new(StringComparer.Ordinal);
+
+    [NotCopied]
     private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
 
     [NotCopied]

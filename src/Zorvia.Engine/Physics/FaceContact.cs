@@ -22,48 +22,25 @@ internal static class FaceContact
     /// </summary>
     public static void SphereOnBox(ShapeRecord sphere, ShapeRecord box, ref JVector pointOnSphere, ref JVector pointOnBox, ref JVector normal, ref float penetration, bool sphereFirst)
     {
-        float radius = ((OwnedSphere)sphere.Primitive!).Radius;
-        Vector3 half = ((OwnedBox)box.Primitive!).Size.ToNumerics() * 0.5f;
-        (Vector3 centre, _) = WorldPose(sphere);
-        (Vector3 boxCentre, Quaternion boxTurn) = WorldPose(box);
-        Quaternion toBox = Quaternion.Conjugate(boxTurn);
+        var pair = new Pair(sphere, box);
 
         // Out of the box, towards the sphere, in the box's axes.
-        Vector3 outward = Vector3.Transform(sphereFirst ? -normal.ToNumerics() : normal.ToNumerics(), toBox);
-        Vector3 local = Vector3.Transform(centre - boxCentre, toBox);
-        int axis = 0;
-        float lean = MathF.Abs(outward.X);
-        if (MathF.Abs(outward.Y) > lean)
-        {
-            axis = 1;
-            lean = MathF.Abs(outward.Y);
-        }
-
-        if (MathF.Abs(outward.Z) > lean)
-        {
-            axis = 2;
-            lean = MathF.Abs(outward.Z);
-        }
-
+        Vector3 outward = Vector3.Transform(sphereFirst ? -normal.ToNumerics() : normal.ToNumerics(), Quaternion.Conjugate(pair.BoxTurn));
+        (int axis, float lean) = NearestAxis(outward);
         if (lean < MinimumAlignment)
         {
             return;
         }
 
         float sign = Component(outward, axis) >= 0f ? 1f : -1f;
-        float height = (sign * Component(local, axis)) - Component(half, axis);
+        float height = pair.HeightAbove(axis, sign);
         if (height < 0f)
         {
             // The centre is below the face: the sphere is sunk into the box or against its side.
             return;
         }
 
-        Vector3 faceNormal = Vector3.Transform(Unit(axis) * sign, boxTurn);
-        Vector3 onFace = WithComponent(local, axis, sign * Component(half, axis));
-        pointOnBox = (boxCentre + Vector3.Transform(onFace, boxTurn)).ToJitter();
-        pointOnSphere = (centre - (faceNormal * radius)).ToJitter();
-        normal = (sphereFirst ? -faceNormal : faceNormal).ToJitter();
-        penetration = radius - height;
+        pair.OnFace(axis, sign, height, sphereFirst, ref pointOnSphere, ref pointOnBox, ref normal, ref penetration);
     }
 
     /// <summary>
@@ -75,27 +52,11 @@ internal static class FaceContact
     /// </summary>
     public static bool DrivenSphereOnBox(ShapeRecord sphere, ShapeRecord box, ref JVector pointOnSphere, ref JVector pointOnBox, ref JVector normal, ref float penetration, bool sphereFirst)
     {
-        float radius = ((OwnedSphere)sphere.Primitive!).Radius;
-        Vector3 half = ((OwnedBox)box.Primitive!).Size.ToNumerics() * 0.5f;
-        (Vector3 centre, _) = WorldPose(sphere);
-        (Vector3 boxCentre, Quaternion boxTurn) = WorldPose(box);
+        var pair = new Pair(sphere, box);
 
         // The box axis closest to the world's up, and which way along it is up.
-        Vector3 up = Vector3.Transform(Vector3.UnitY, Quaternion.Conjugate(boxTurn));
-        int axis = 0;
-        float lean = MathF.Abs(up.X);
-        if (MathF.Abs(up.Y) > lean)
-        {
-            axis = 1;
-            lean = MathF.Abs(up.Y);
-        }
-
-        if (MathF.Abs(up.Z) > lean)
-        {
-            axis = 2;
-            lean = MathF.Abs(up.Z);
-        }
-
+        Vector3 up = Vector3.Transform(Vector3.UnitY, Quaternion.Conjugate(pair.BoxTurn));
+        (int axis, float lean) = NearestAxis(up);
         if (lean < MinimumAlignment)
         {
             // A box turned on its edge has no upper face to stand on: leave the contact as the solver saw it.
@@ -103,21 +64,35 @@ internal static class FaceContact
         }
 
         float sign = Component(up, axis) >= 0f ? 1f : -1f;
-        Vector3 local = Vector3.Transform(centre - boxCentre, Quaternion.Conjugate(boxTurn));
-        float height = (sign * Component(local, axis)) - Component(half, axis);
+        float height = pair.HeightAbove(axis, sign);
         if (height >= 0f)
         {
-            Vector3 faceNormal = Vector3.Transform(Unit(axis) * sign, boxTurn);
-            Vector3 onFace = WithComponent(local, axis, sign * Component(half, axis));
-            pointOnBox = (boxCentre + Vector3.Transform(onFace, boxTurn)).ToJitter();
-            pointOnSphere = (centre - (faceNormal * radius)).ToJitter();
-            normal = (sphereFirst ? -faceNormal : faceNormal).ToJitter();
-            penetration = radius - height;
+            pair.OnFace(axis, sign, height, sphereFirst, ref pointOnSphere, ref pointOnBox, ref normal, ref penetration);
             return true;
         }
 
         // Below the lower face the box is a ceiling, which pushes down as the solver sees it.
-        return height < -2f * Component(half, axis);
+        return height < -2f * Component(pair.Half, axis);
+    }
+
+    /// <summary>The box axis along which <paramref name="v"/> leans most, and how much.</summary>
+    private static (int Axis, float Lean) NearestAxis(Vector3 v)
+    {
+        int axis = 0;
+        float lean = MathF.Abs(v.X);
+        if (MathF.Abs(v.Y) > lean)
+        {
+            axis = 1;
+            lean = MathF.Abs(v.Y);
+        }
+
+        if (MathF.Abs(v.Z) > lean)
+        {
+            axis = 2;
+            lean = MathF.Abs(v.Z);
+        }
+
+        return (axis, lean);
     }
 
     /// <summary>The world pose of a simulated shape's centre.</summary>
@@ -154,4 +129,40 @@ internal static class FaceContact
         1 => Vector3.UnitY,
         _ => Vector3.UnitZ,
     };
+
+    /// <summary>A sphere and a box as the contact sees them, in the world and in the box's own axes.</summary>
+    private readonly struct Pair
+    {
+        private readonly float radius;
+        private readonly Vector3 centre;
+        private readonly Vector3 boxCentre;
+        private readonly Vector3 local;
+
+        public Pair(ShapeRecord sphere, ShapeRecord box)
+        {
+            radius = ((OwnedSphere)sphere.Primitive!).Radius;
+            Half = ((OwnedBox)box.Primitive!).Size.ToNumerics() * 0.5f;
+            (centre, _) = WorldPose(sphere);
+            (boxCentre, BoxTurn) = WorldPose(box);
+            local = Vector3.Transform(centre - boxCentre, Quaternion.Conjugate(BoxTurn));
+        }
+
+        public Vector3 Half { get; }
+
+        public Quaternion BoxTurn { get; }
+
+        /// <summary>How far the sphere's centre lies outside the face on <paramref name="axis"/>, on its <paramref name="sign"/> side.</summary>
+        public float HeightAbove(int axis, float sign) => (sign * Component(local, axis)) - Component(Half, axis);
+
+        /// <summary>Rebuilds the contact as that face sees it: the face normal, the point under the centre, the depth along the normal.</summary>
+        public void OnFace(int axis, float sign, float height, bool sphereFirst, ref JVector pointOnSphere, ref JVector pointOnBox, ref JVector normal, ref float penetration)
+        {
+            Vector3 faceNormal = Vector3.Transform(Unit(axis) * sign, BoxTurn);
+            Vector3 onFace = WithComponent(local, axis, sign * Component(Half, axis));
+            pointOnBox = (boxCentre + Vector3.Transform(onFace, BoxTurn)).ToJitter();
+            pointOnSphere = (centre - (faceNormal * radius)).ToJitter();
+            normal = (sphereFirst ? -faceNormal : faceNormal).ToJitter();
+            penetration = radius - height;
+        }
+    }
 }

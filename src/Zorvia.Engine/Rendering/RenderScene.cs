@@ -63,7 +63,7 @@ internal sealed class RenderScene
     /// <summary>Objects the last walk looked at.</summary>
     public int VisitedObjects { get; private set; }
 
-    /// <summary>Walks the world's loaded trees; with <paramref name="uiOnly"/> only the UI is kept.</summary>
+    /// <summary>Walks the world's loaded trees; with <paramref name="uiOnly"/> only the UI and the screen texts are kept.</summary>
     public void Gather(World world, bool uiOnly = false)
     {
         Meshes.Clear();
@@ -192,6 +192,10 @@ internal sealed class RenderScene
                 case UiMask mask when mask.Enabled:
                     masks = true;
                     break;
+                case ScreenText screenText:
+                    // Kept in the UI-only walk too: the UI's queries of what is on screen read them.
+                    Texts.Add(screenText);
+                    break;
                 case IDrawPoseSource pose when !uiOnly:
                     correction = PoseCorrection(obj, pose);
                     break;
@@ -260,9 +264,6 @@ internal sealed class RenderScene
                         break;
                     case Backdrop backdrop when Backdrop == null:
                         Backdrop = backdrop;
-                        break;
-                    case ScreenText screenText:
-                        Texts.Add(screenText);
                         break;
                     default:
                         break;

@@ -65,12 +65,15 @@ public sealed class GameSession : IWorldSystem
         return session;
     }
 
-    /// <summary>Stores <paramref name="level"/> as the current level and opens the play scene at the next frame.</summary>
-    public void Play(int level)
+    /// <summary>
+    /// Stores <paramref name="level"/> as the current level and opens the play scene: at the next frame, or behind
+    /// a fade of the screen.
+    /// </summary>
+    public void Play(int level, bool useScreenFader = false)
     {
         LevelController.SetCurrentLevel(level);
         Level = level;
-        World.Scenes.Load(PlaySceneIndex);
+        CUtils.LoadScene(PlaySceneIndex, useScreenFader);
     }
 
     /// <summary>The level after <paramref name="level"/> among those shipped, or null after the last.</summary>

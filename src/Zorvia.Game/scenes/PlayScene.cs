@@ -47,6 +47,8 @@ internal static class PlayScene
 
         SceneObject canvas = UiCameraAndCanvas(world);
         PlaySceneScreens screens = PlaySceneScreens.Build(world, canvas);
+        DialogTemplates.Controller(world);
+        DialogTemplates.Overlay(canvas);
 
         IReadOnlyList<int> shipped = session.Levels.Numbers;
         SceneObject?[] layouts = [.. Enumerable.Range(1, shipped.Count == 0 ? 0 : shipped.Max()).Select(session.Levels.Layout)];

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Zorvia.Engine.Rendering;
 using Zorvia.Engine.Ui;
+using Zorvia.Game.Audio;
 using Zorvia.Game.Core;
+using Zorvia.Game.Ui;
+using Zorvia.Game.Util;
 
 namespace Zorvia.Game.Scenes;
 
@@ -37,8 +40,8 @@ internal sealed record PlaySceneScreens(
         UiText progress = UiFactory.Text(fail, "Progress", "0%", 150f, new Vector2(0f, 130f), new Vector2(600f, 180f), Accent);
         UiFactory.Text(fail, "ProgressLabel", "of the course", 34f, new Vector2(0f, 30f), new Vector2(600f, 50f), bold: false);
         UiText failDiamonds = UiFactory.Text(fail, "Diamonds", "0/0", 56f, new Vector2(0f, -60f), new Vector2(600f, 80f), DiamondBlue);
-        UiButton replay = UiFactory.Button(fail, "Replay", "Replay", new Vector2(0f, -210f), new Vector2(300f, 100f), Accent, () => Reload(world));
-        UiButton failHome = UiFactory.Button(fail, "Home", "Home", new Vector2(0f, -340f), new Vector2(300f, 90f), Calm, () => GoHome(world));
+        UiButton replay = UiFactory.Button(fail, "Replay", "Replay", new Vector2(0f, -210f), new Vector2(300f, 100f), Accent, Replay);
+        UiButton failHome = GoHomeButton(fail, new Vector2(0f, -340f), new Vector2(300f, 90f));
         SceneObject home = failHome.Object;
         home.SetActive(false);
         fail.AddComponent<ResultScreenKeys>(k =>
@@ -52,8 +55,8 @@ internal sealed record PlaySceneScreens(
         UiText winDiamonds = UiFactory.Text(complete, "Diamonds", "0/0", 80f, new Vector2(0f, 90f), new Vector2(600f, 110f), DiamondBlue);
         UiFactory.Text(complete, "DiamondsLabel", "diamonds", 34f, new Vector2(0f, 10f), new Vector2(600f, 50f), bold: false);
         UiButton next = UiFactory.Button(complete, "Next", "Next", new Vector2(0f, -150f), new Vector2(320f, 110f), Accent, () => PlayNext(world));
-        UiFactory.Button(complete, "Replay", "Replay", new Vector2(-130f, -290f), new Vector2(240f, 90f), Calm, () => Reload(world));
-        UiButton completeHome = UiFactory.Button(complete, "Home", "Home", new Vector2(130f, -290f), new Vector2(240f, 90f), Calm, () => GoHome(world));
+        UiFactory.Button(complete, "Replay", "Replay", new Vector2(-130f, -290f), new Vector2(240f, 90f), Calm, Replay);
+        UiButton completeHome = GoHomeButton(complete, new Vector2(130f, -290f), new Vector2(240f, 90f));
         complete.AddComponent<ResultScreenKeys>(k =>
         {
             k.Primary = next;
@@ -70,9 +73,25 @@ internal sealed record PlaySceneScreens(
         return screen;
     }
 
-    private static void Reload(World world) => world.Scenes.Load(world.Scenes.ActiveScene.BuildIndex);
+    // The result screens change scenes behind the screen fader, with a click.
+    private static void Replay()
+    {
+        CUtils.ReloadScene(true);
+        Sound.instance.PlayButton(Sound.Button.Default);
+    }
 
-    private static void GoHome(World world) => world.Scenes.Load(GameScenes.Home);
+    // Home is a scene-change button of the scene data: it fades to the home scene and clicks.
+    private static UiButton GoHomeButton(SceneObject screen, Vector2 position, Vector2 size)
+    {
+        UiButton button = UiFactory.Button(screen, "Home", "Home", position, size, Calm, onClick: null);
+        ButtonGotoScene gotoHome = button.Object.AddComponent<ButtonGotoScene>(g =>
+        {
+            g.sceneIndex = GameScenes.Home;
+            g.useScreenFader = true;
+        });
+        button.Clicked += gotoHome.LoadScene;
+        return button;
+    }
 
     // The level after the one just won; after the last level, home.
     private static void PlayNext(World world)
@@ -80,11 +99,13 @@ internal sealed record PlaySceneScreens(
         GameSession session = GameSession.Of(world);
         if (session.NextLevel(session.Level) is int next)
         {
-            session.Play(next);
+            session.Play(next, useScreenFader: true);
         }
         else
         {
-            GoHome(world);
+            CUtils.LoadScene(GameScenes.Home, true);
         }
+
+        Sound.instance.PlayButton(Sound.Button.Default);
     }
 }

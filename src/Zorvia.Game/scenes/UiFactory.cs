@@ -36,12 +36,17 @@ internal static class UiFactory
         });
     }
 
-    public static UiButton Button(SceneObject parent, string name, string label, Vector2 position, Vector2 size, Color color, Action onClick)
+    /// <summary>A filled button with a label; <paramref name="onClick"/> may be left for a component of the button to bind.</summary>
+    public static UiButton Button(SceneObject parent, string name, string label, Vector2 position, Vector2 size, Color color, Action? onClick)
     {
         SceneObject o = Element(parent, name, position, size);
         o.AddComponent<UiImage>(i => i.Color = color);
         UiButton button = o.AddComponent<UiButton>();
-        button.Clicked += onClick;
+        if (onClick != null)
+        {
+            button.Clicked += onClick;
+        }
+
         Text(o, "Label", label, size.Y * 0.45f, Vector2.Zero, size);
         return button;
     }

@@ -50,7 +50,28 @@ internal static class XdoTool
     public static string FocusWindow(string display, string title)
     {
         string id = Run(display, "search", "--sync", "--name", title).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
-        Run(display, "windowfocus", "--sync", id);
+        Focus(display, id);
         return id;
+    }
+
+    /// <summary>Gives window <paramref name="id"/> the keyboard and waits until the server says it has it.</summary>
+    public static void Focus(string display, string id)
+    {
+        var clock = Stopwatch.StartNew();
+        string focused;
+        do
+        {
+            Run(display, "windowfocus", "--sync", id);
+            focused = Run(display, "getwindowfocus").Trim();
+            if (focused == id)
+            {
+                return;
+            }
+
+            Thread.Sleep(100);
+        }
+        while (clock.Elapsed < TimeSpan.FromSeconds(10));
+
+        Assert.Fail($"window {id} never got the keyboard; window {focused} has it");
     }
 }

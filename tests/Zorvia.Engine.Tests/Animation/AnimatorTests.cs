@@ -138,4 +138,32 @@ public class AnimatorTests
         t.Frames(4);
         Assert.True(light.ActiveSelf);
     }
+
+    // Each copy of a template has its own triggers and flags: a trigger fired on one copy moves only that copy.
+    [Fact]
+    public void CopiesOfATemplate_DoNotShareTriggersOrFlags()
+    {
+        var c = new AnimatorController("door");
+        c.AddState("Closed");
+        c.AddState("Open");
+        c.AddState("Locked");
+        c.AddTransition("Closed", "Open", TransitionCondition.Trigger("open"));
+        c.AddTransition("Closed", "Locked", TransitionCondition.Flag("locked", true));
+        var t = new TestHost();
+        using TestHost host = t;
+        SceneObject template = t.World.CreateTemplate("door");
+        template.AddComponent<Animator>(a => a.Controller = c);
+        Animator first = t.World.Instantiate(template).GetComponent<Animator>()!;
+        Animator second = t.World.Instantiate(template).GetComponent<Animator>()!;
+
+        first.SetTrigger("open");
+        second.SetBool("locked", true);
+        t.Frames(2);
+
+        Assert.Equal(("Open", "Locked"), (first.GetCurrentStateName(), second.GetCurrentStateName()));
+        Assert.False(first.GetBool("locked"));
+        Animator third = t.World.Instantiate(template).GetComponent<Animator>()!;
+        t.Frames(2);
+        Assert.Equal("Closed", third.GetCurrentStateName());
+    }
 }

@@ -4,11 +4,16 @@ using Zorvia.Engine.Ui;
 using Zorvia.Game.Core;
 using Zorvia.Game.Scenes;
 using Zorvia.Game.Tests.Core;
+using Zorvia.Game.Ui;
+using Zorvia.Game.Ui.Dialogs;
 
 namespace Zorvia.Game.Tests.Scenes;
 
 public class ResultScreenTests
 {
+    // The screens leave behind the screen fader: the next scene is there once the screen has gone dark.
+    private const double AFadeOut = ScreenFader.DURATION + 0.05;
+
     /// <summary>Plays the level with the route bot until the attempt has ended and its screen has slid in.</summary>
     private static PlayWorld Won(int level)
     {
@@ -54,7 +59,7 @@ public class ResultScreenTests
         Assert.Equal(["Next", "Replay", "Home"], new[] { "Next", "Replay", "Home" }.Select(n => Label(screen, n)));
 
         Button(screen, "Next").Click();
-        p.Host.RunFrames(3);
+        p.Host.RunSeconds(AFadeOut);
         Assert.Equal((GameScenes.Play, 2), (p.World.Scenes.ActiveScene.BuildIndex, MainController.instance.level));
         Assert.Equal(2, LevelController.GetCurrentLevel());
     }
@@ -69,9 +74,55 @@ public class ResultScreenTests
     {
         using PlayWorld p = Won(level);
         p.Input.Tap(key);
-        p.Host.RunFrames(3);
+        p.Host.RunSeconds(AFadeOut);
         Assert.Equal(scene, p.World.Scenes.ActiveScene.BuildIndex);
         Assert.Equal(currentAfter, LevelController.GetCurrentLevel());
+    }
+
+    private static PlayWorld Failed()
+    {
+        var p = new PlayWorld(1);
+        p.Input.Press(Key.Up);
+        for (int i = 0; i < 3000 && p.Controller.status == MainController.Status.Playing; i++)
+        {
+            p.Host.Frame();
+        }
+
+        p.Input.Release(Key.Up);
+        p.Host.RunFrames(30);
+        return p;
+    }
+
+    // The screen leaves once: a second Enter while the screen fades out does not replay a second time.
+    [Fact]
+    public void OnTheFailScreen_EnterTwiceDuringTheFade_ReplaysOnce()
+    {
+        using PlayWorld p = Failed();
+        int loads = 0;
+        p.World.Scenes.SceneLoaded += _ => loads++;
+
+        p.Input.Tap(Key.Enter);
+        p.Host.RunFrames(5);
+        p.Input.Tap(Key.Enter);
+        p.Host.RunSeconds(2);
+
+        Assert.Equal((1, 2), (loads, Utils.GetNumAttempts(1)));
+    }
+
+    // A dialog over the screen takes the back key: it closes, and the screen stays.
+    [Fact]
+    public void OnTheFailScreen_EscapeClosesADialogOverIt_AndTheScreenStays()
+    {
+        using PlayWorld p = Failed();
+        DialogController.instance.ShowYesNoDialog(null, "Do you want to replay the game ?", null, null, DialogShow.STACK);
+        p.Host.RunSeconds(0.5);
+
+        p.Input.Tap(Key.Escape);
+        p.Host.RunSeconds(1);
+
+        Assert.False(DialogController.instance.IsDialogShowing());
+        Assert.Equal(GameScenes.Play, p.World.Scenes.ActiveScene.BuildIndex);
+        Assert.True(p.Controller.failScreen!.ActiveSelf);
     }
 
     [Theory]
@@ -91,7 +142,7 @@ public class ResultScreenTests
         p.Input.Release(Key.Up);
         p.Host.RunFrames(30);
         p.Input.Tap(key);
-        p.Host.RunFrames(3);
+        p.Host.RunSeconds(AFadeOut);
         Assert.Equal(scene, p.World.Scenes.ActiveScene.BuildIndex);
         if (scene == GameScenes.Play)
         {

@@ -1,0 +1,29 @@
+using Zorvia.Engine.Hosting;
+using Zorvia.Engine.Ui;
+using Zorvia.Game.Util;
+
+namespace Zorvia.Desktop.Scripting;
+
+/// <summary>
+/// What a world shows after its last frame, as a script checks it and the run summary reports it: the active scene,
+/// the open dialogs and the visible texts. The texts are gathered once, on first use.
+/// </summary>
+internal sealed class ScreenState(World world)
+{
+    private IReadOnlyList<string>? texts;
+
+    /// <summary>The active scene's name.</summary>
+    public string Scene => world.Scenes.ActiveScene.Name;
+
+    /// <summary>The type of the dialog on top, or null when none is open.</summary>
+    public string? Dialog => Stack?.CurrentType;
+
+    /// <summary>The types of the open dialogs, bottom first.</summary>
+    public IReadOnlyList<string> Dialogs => Stack?.StackTypes ?? [];
+
+    /// <summary>The visible texts, in drawing order.</summary>
+    public IReadOnlyList<string> Texts => texts ??= [.. UiSystem.For(world).VisibleTexts(world).Select(t => t.Text)];
+
+    // The dialog framework registers its controller here; until it does, no dialog is ever open.
+    private IDialogStack? Stack => SceneSingletons.Of(world).Get<IDialogStack>();
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Zorvia.Engine.Animation;
+using Zorvia.Engine.Rendering;
+using Zorvia.Engine.Ui;
+using Zorvia.Game.Ui.Dialogs;
+
+namespace Zorvia.Game.Scenes;
+
+/// <summary>
+/// The dialogs' scene data: the yes/no and ok templates (a card with a title, a message and buttons that pops in
+/// and out, scaling and fading), the scene's controller that holds them, and the overlay that dims the screen.
+/// </summary>
+internal static class DialogTemplates
+{
+    /// <summary>The state of the show animation.</summary>
+    public const string ShowState = "Show";
+
+    /// <summary>The state of the hide animation.</summary>
+    public const string HideState = "Hide";
+
+    /// <summary>Dialogs draw over the scene's canvas and its overlay, under the screen fader.</summary>
+    public const int DialogSortOrder = 10;
+
+    /// <summary>Seconds the show animation takes.</summary>
+    public const float ShowSeconds = 0.28f;
+
+    /// <summary>Seconds the hide animation takes.</summary>
+    public const float HideSeconds = 0.18f;
+
+    private const float CardWidth = 560f;
+    private const float CardHeight = 400f;
+
+    // The card's scale while it is hidden: it grows from here as it shows and shrinks back as it hides.
+    private const float HiddenScale = 0.86f;
+
+    private static readonly Vector2 ButtonSize = new(220f, 84f);
+    private static readonly Color Card = Color.FromBytes(250, 250, 253);
+    private static readonly Color Ink = Color.FromBytes(28, 32, 48);
+    private static readonly Color Muted = Color.FromBytes(88, 96, 116);
+    private static readonly Color Accent = Color.FromBytes(255, 140, 60);
+    private static readonly Color Quiet = Color.FromBytes(226, 230, 238);
+    private static readonly Color Shade = Color.FromBytes(6, 8, 22);
+    private static readonly Color Dim = Color.FromBytes(6, 8, 20, 150);
+
+    /// <summary>The yes/no template: a question with "Yes" on the right and "No" on the left.</summary>
+    public static YesNoDialog YesNo(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        (SceneObject root, SceneObject panel) = Frame(world, "YesNoDialog");
+        YesNoDialog dialog = root.AddComponent<YesNoDialog>();
+        Texts(dialog, panel);
+        Button(panel, "Yes", "Yes", new Vector2(125f, -120f), Accent, Color.White, dialog.OnYesClick);
+        Button(panel, "No", "No", new Vector2(-125f, -120f), Quiet, Ink, dialog.OnNoClick);
+        Animate(dialog, panel);
+        return dialog;
+    }
+
+    /// <summary>The ok template: a message with one "OK" button.</summary>
+    public static OkDialog Ok(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        (SceneObject root, SceneObject panel) = Frame(world, "OkDialog");
+        OkDialog dialog = root.AddComponent<OkDialog>();
+        Texts(dialog, panel);
+        Button(panel, "Ok", "OK", new Vector2(0f, -120f), Accent, Color.White, dialog.OnOkClick);
+        Animate(dialog, panel);
+        return dialog;
+    }
+
+    /// <summary>The scene's dialog controller, with the yes/no and ok templates.</summary>
+    public static DialogController Controller(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.CreateObject("DialogController").AddComponent<DialogController>(c =>
+        {
+            c.baseDialogs[(int)DialogType.YesNo] = YesNo(world);
+            c.baseDialogs[(int)DialogType.Ok] = Ok(world);
+        });
+    }
+
+    /// <summary>The overlay that dims <paramref name="canvas"/> behind the dialogs; add it after the canvas's other elements.</summary>
+    public static DialogOverlay Overlay(SceneObject canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        SceneObject dim = UiFactory.Panel(canvas, "DialogOverlay");
+        dim.AddComponent<UiImage>(i =>
+        {
+            i.Color = Dim;
+            i.Visible = false;
+        });
+        return dim.AddComponent<DialogOverlay>();
+    }
+
+    /// <summary>The show and hide states around "Idle", which the dialog rests in before and after each.</summary>
+    public static AnimatorController States(AnimationClip show, AnimationClip hide)
+    {
+        ArgumentNullException.ThrowIfNull(show);
+        ArgumentNullException.ThrowIfNull(hide);
+        var states = new AnimatorController("Dialog");
+        states.AddState(Dialog.IdleState);
+        states.AddState(ShowState, show);
+        states.AddState(HideState, hide);
+        states.AddTransition(Dialog.IdleState, ShowState, TransitionCondition.Trigger(Dialog.ShowTrigger));
+        states.AddTransition(ShowState, Dialog.IdleState, atClipEnd: true);
+        states.AddTransition(Dialog.IdleState, HideState, TransitionCondition.Trigger(Dialog.HideTrigger));
+        states.AddTransition(HideState, Dialog.IdleState, atClipEnd: true);
+        return states;
+    }
+
+    // The dialog's own canvas, over the scene's, and the card on it with its shadow and accent bar.
+    private static (SceneObject Root, SceneObject Panel) Frame(World world, string name)
+    {
+        SceneObject root = world.CreateTemplate(name);
+        root.Layer = UiFactory.UiLayer;
+        root.AddComponent<UiCanvas>(c =>
+        {
+            c.UnitsPerWorldUnit = 100f;
+            c.SortOrder = DialogSortOrder;
+        });
+        SceneObject panel = UiFactory.Element(root, "Panel", Vector2.Zero, new Vector2(CardWidth, CardHeight));
+
+        // A drop shadow that shows below the card: a wide faint layer and a tighter, darker one.
+        Fill(panel, "Shadow", new Vector2(0f, -14f), new Vector2(CardWidth + 6f, CardHeight + 6f), Shade with { A = 0.16f }).RaycastTarget = false;
+        Fill(panel, "ShadowNear", new Vector2(0f, -6f), new Vector2(CardWidth + 2f, CardHeight), Shade with { A = 0.22f }).RaycastTarget = false;
+        Fill(panel, "Card", Vector2.Zero, new Vector2(CardWidth, CardHeight), Card);
+        Fill(panel, "Accent", new Vector2(0f, (CardHeight * 0.5f) - 5f), new Vector2(CardWidth, 10f), Accent);
+        return (root, panel);
+    }
+
+    private static void Texts(Dialog dialog, SceneObject panel)
+    {
+        dialog.title = UiFactory.Text(panel, "Title", string.Empty, 44f, new Vector2(0f, 112f), new Vector2(CardWidth - 60f, 64f), Ink).Object;
+        UiText message = UiFactory.Text(panel, "Message", string.Empty, 30f, new Vector2(0f, 10f), new Vector2(CardWidth - 60f, 130f), Muted, bold: false);
+        message.Wrap = true;
+        dialog.message = message.Object;
+    }
+
+    private static UiImage Fill(SceneObject parent, string name, Vector2 position, Vector2 size, Color color) =>
+        UiFactory.Element(parent, name, position, size).AddComponent<UiImage>(i => i.Color = color);
+
+    private static void Button(SceneObject panel, string name, string label, Vector2 position, Color fill, Color ink, Action onClick)
+    {
+        SceneObject o = UiFactory.Element(panel, name, position, ButtonSize);
+        o.AddComponent<UiImage>(i => i.Color = fill);
+        o.AddComponent<UiButton>().Clicked += onClick;
+        UiFactory.Text(o, "Label", label, 36f, Vector2.Zero, ButtonSize, ink);
+    }
+
+    // The card pops in (a slight overshoot of its scale while everything on it fades in) and shrinks away; the
+    // template rests in the hidden pose, so a copy shows nothing before its show animation runs.
+    private static void Animate(Dialog dialog, SceneObject panel)
+    {
+        var show = new AnimationClip(ShowState);
+        var hide = new AnimationClip(HideState);
+        show.Add(panel.Name, AnimatedProperty.LocalScale, (0f, new Vector3(HiddenScale)), (ShowSeconds * 0.65f, new Vector3(1.03f)), (ShowSeconds, Vector3.One));
+        hide.Add(panel.Name, AnimatedProperty.LocalScale, (0f, Vector3.One), (HideSeconds, new Vector3(HiddenScale)));
+        foreach (IColorTarget target in panel.GetComponentsInChildren<IColorTarget>(includeInactive: true))
+        {
+            var element = (Component)target;
+            string path = PathFrom(dialog.Object, element.Object);
+            float rest = target.Color.A;
+            show.Add(path, AnimatedProperty.Alpha, (0f, 0f), (ShowSeconds * 0.55f, rest));
+            hide.Add(path, AnimatedProperty.Alpha, (0f, rest), (HideSeconds, 0f));
+            target.Color = target.Color with { A = 0f };
+        }
+
+        panel.Placement.LocalScale = new Vector3(HiddenScale);
+        Animator animator = dialog.Object.AddComponent<Animator>(a => a.Controller = States(show, hide));
+        dialog.anim = animator;
+        dialog.hidingAnimation = hide;
+    }
+
+    private static string PathFrom(SceneObject root, SceneObject element)
+    {
+        var names = new List<string>();
+        for (SceneObject? o = element; o != null && o != root; o = o.Parent)
+        {
+            names.Add(o.Name);
+        }
+
+        names.Reverse();
+        return string.Join('/', names);
+    }
+}

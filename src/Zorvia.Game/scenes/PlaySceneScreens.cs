@@ -24,6 +24,12 @@ internal sealed record PlaySceneScreens(
     private static readonly Color Accent = Color.FromBytes(255, 140, 60);
     private static readonly Color Calm = Color.FromBytes(70, 150, 255);
     private static readonly Color DiamondBlue = Color.FromBytes(120, 240, 255);
+    private static readonly Color Go = Color.FromBytes(72, 196, 84);
+    private static readonly Color Coral = Color.FromBytes(255, 104, 118);
+    private static readonly Color CoralDeep = Color.FromBytes(214, 46, 84);
+    private static readonly Color Gold = Color.FromBytes(255, 204, 70);
+    private static readonly Color GoldDeep = Color.FromBytes(240, 140, 24);
+    private static readonly Color Soft = new(1f, 1f, 1f, 0.72f);
 
     public static PlaySceneScreens Build(World world, SceneObject canvas)
     {
@@ -36,12 +42,15 @@ internal sealed record PlaySceneScreens(
         UiOverlay overlay = dim.AddComponent<UiOverlay>(o => o.TargetAlpha = 0.55f);
 
         SceneObject fail = Screen(canvas, "FailScreen");
-        UiFactory.Text(fail, "Title", "So close!", 72f, new Vector2(0f, 300f), new Vector2(600f, 100f));
-        UiText progress = UiFactory.Text(fail, "Progress", "0%", 150f, new Vector2(0f, 130f), new Vector2(600f, 180f), Accent);
-        UiFactory.Text(fail, "ProgressLabel", "of the course", 34f, new Vector2(0f, 30f), new Vector2(600f, 50f), bold: false);
-        UiText failDiamonds = UiFactory.Text(fail, "Diamonds", "0/0", 56f, new Vector2(0f, -60f), new Vector2(600f, 80f), DiamondBlue);
-        UiButton replay = UiFactory.Button(fail, "Replay", "Replay", new Vector2(0f, -210f), new Vector2(300f, 100f), Accent, Replay);
-        UiButton failHome = GoHomeButton(fail, new Vector2(0f, -340f), new Vector2(300f, 90f));
+        Card(fail, new Vector2(0f, -30f), new Vector2(560f, 760f));
+        Ribbon(fail, new Vector2(0f, 350f), new Vector2(440f, 112f), Coral, CoralDeep);
+        UiFactory.Text(fail, "Title", "So close!", 68f, new Vector2(0f, 354f), new Vector2(600f, 100f)).ShadowText();
+        UiText progress = UiFactory.Text(fail, "Progress", "0%", 150f, new Vector2(0f, 175f), new Vector2(600f, 180f), Accent).ShadowText();
+        UiFactory.Text(fail, "ProgressLabel", "of the course", 34f, new Vector2(0f, 72f), new Vector2(600f, 50f), Soft, bold: false);
+        Divider(fail, new Vector2(0f, 28f));
+        UiText failDiamonds = UiFactory.Text(fail, "Diamonds", "0/0", 56f, new Vector2(0f, -40f), new Vector2(600f, 80f), DiamondBlue).ShadowText();
+        UiButton replay = UiFactory.Button(fail, "Replay", "Replay", new Vector2(0f, -190f), new Vector2(320f, 104f), Accent, Replay, UiIconKind.Replay);
+        UiButton failHome = GoHomeButton(fail, new Vector2(0f, -318f), new Vector2(320f, 92f));
         SceneObject home = failHome.Object;
         home.SetActive(false);
         fail.AddComponent<ResultScreenKeys>(k =>
@@ -51,12 +60,14 @@ internal sealed record PlaySceneScreens(
         });
 
         SceneObject complete = Screen(canvas, "CompleteScreen");
-        UiFactory.Text(complete, "Title", "Level complete!", 72f, new Vector2(0f, 260f), new Vector2(620f, 100f));
-        UiText winDiamonds = UiFactory.Text(complete, "Diamonds", "0/0", 80f, new Vector2(0f, 90f), new Vector2(600f, 110f), DiamondBlue);
-        UiFactory.Text(complete, "DiamondsLabel", "diamonds", 34f, new Vector2(0f, 10f), new Vector2(600f, 50f), bold: false);
-        UiButton next = UiFactory.Button(complete, "Next", "Next", new Vector2(0f, -150f), new Vector2(320f, 110f), Accent, () => PlayNext(world));
-        UiFactory.Button(complete, "Replay", "Replay", new Vector2(-130f, -290f), new Vector2(240f, 90f), Calm, Replay);
-        UiButton completeHome = GoHomeButton(complete, new Vector2(130f, -290f), new Vector2(240f, 90f));
+        Card(complete, new Vector2(0f, 15f), new Vector2(560f, 630f));
+        Ribbon(complete, new Vector2(0f, 330f), new Vector2(540f, 112f), Gold, GoldDeep);
+        UiFactory.Text(complete, "Title", "Level complete!", 58f, new Vector2(0f, 334f), new Vector2(620f, 100f)).ShadowText();
+        UiText winDiamonds = UiFactory.Text(complete, "Diamonds", "0/0", 80f, new Vector2(0f, 170f), new Vector2(600f, 110f), DiamondBlue).ShadowText();
+        UiFactory.Text(complete, "DiamondsLabel", "diamonds", 34f, new Vector2(0f, 95f), new Vector2(600f, 50f), Soft, bold: false);
+        UiButton next = UiFactory.Button(complete, "Next", "Next", new Vector2(0f, -50f), new Vector2(340f, 112f), Go, () => PlayNext(world), UiIconKind.ArrowRight);
+        UiFactory.Button(complete, "Replay", "Replay", new Vector2(-128f, -200f), new Vector2(236f, 90f), Calm, Replay, UiIconKind.Replay);
+        UiButton completeHome = GoHomeButton(complete, new Vector2(128f, -200f), new Vector2(236f, 90f));
         complete.AddComponent<ResultScreenKeys>(k =>
         {
             k.Primary = next;
@@ -73,6 +84,43 @@ internal sealed record PlaySceneScreens(
         return screen;
     }
 
+    // The card the screen's content sits on: a deep glassy panel, so the bright numbers read on it.
+    private static void Card(SceneObject screen, Vector2 position, Vector2 size) =>
+        UiFactory.Element(screen, "Card", position, size).AddComponent<UiShape>(s =>
+        {
+            s.Color = Color.FromBytes(70, 54, 150, 244);
+            s.GradientBottom = Color.FromBytes(32, 24, 82, 244);
+            s.CornerRadius = 44f;
+            s.OutlineColor = new Color(1f, 1f, 1f, 0.16f);
+            s.OutlineWidth = 3f;
+            s.ShadowColor = new Color(0f, 0f, 0.05f, 0.55f);
+            s.ShadowOffset = new Vector2(0f, -18f);
+            s.ShadowBlur = 40f;
+        });
+
+    // The banner the title sits on, across the card's top edge, with a lip like the buttons'.
+    private static void Ribbon(SceneObject screen, Vector2 position, Vector2 size, Color top, Color bottom) =>
+        UiFactory.Element(screen, "Ribbon", position, size).AddComponent<UiShape>(s =>
+        {
+            s.Color = top;
+            s.GradientBottom = bottom;
+            s.CornerRadius = size.Y * 0.5f;
+            s.OutlineColor = new Color(1f, 1f, 1f, 0.35f);
+            s.OutlineWidth = 3f;
+            s.ShadowColor = UiFactory.Shade(bottom, 0.6f);
+            s.ShadowOffset = new Vector2(0f, -8f);
+            s.RaycastTarget = false;
+        });
+
+    // A faint rule between the progress and the diamonds.
+    private static void Divider(SceneObject screen, Vector2 position) =>
+        UiFactory.Element(screen, "Divider", position, new Vector2(360f, 4f)).AddComponent<UiShape>(s =>
+        {
+            s.Color = new Color(1f, 1f, 1f, 0.14f);
+            s.CornerRadius = 2f;
+            s.RaycastTarget = false;
+        });
+
     // The result screens change scenes behind the screen fader, with a click.
     private static void Replay()
     {
@@ -83,7 +131,7 @@ internal sealed record PlaySceneScreens(
     // Home is a scene-change button of the scene data: it fades to the home scene and clicks.
     private static UiButton GoHomeButton(SceneObject screen, Vector2 position, Vector2 size)
     {
-        UiButton button = UiFactory.Button(screen, "Home", "Home", position, size, Calm, onClick: null);
+        UiButton button = UiFactory.Button(screen, "Home", "Home", position, size, Calm, onClick: null, UiIconKind.Home);
         ButtonGotoScene gotoHome = button.Object.AddComponent<ButtonGotoScene>(g =>
         {
             g.sceneIndex = GameScenes.Home;

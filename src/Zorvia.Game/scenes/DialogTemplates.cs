@@ -34,7 +34,8 @@ internal static class DialogTemplates
     private const float HiddenScale = 0.86f;
 
     private static readonly Vector2 ButtonSize = new(220f, 84f);
-    private static readonly Color Card = Color.FromBytes(250, 250, 253);
+    private static readonly Color Card = Color.FromBytes(255, 255, 255);
+    private static readonly Color CardFoot = Color.FromBytes(236, 238, 248);
     private static readonly Color Ink = Color.FromBytes(28, 32, 48);
     private static readonly Color Muted = Color.FromBytes(88, 96, 116);
     private static readonly Color Accent = Color.FromBytes(255, 140, 60);
@@ -107,7 +108,7 @@ internal static class DialogTemplates
         return states;
     }
 
-    // The dialog's own canvas, over the scene's, and the card on it with its shadow and accent bar.
+    // The dialog's own canvas, over the scene's, and the card on it.
     private static (SceneObject Root, SceneObject Panel) Frame(World world, string name)
     {
         SceneObject root = world.CreateTemplate(name);
@@ -119,11 +120,18 @@ internal static class DialogTemplates
         });
         SceneObject panel = UiFactory.Element(root, "Panel", Vector2.Zero, new Vector2(CardWidth, CardHeight));
 
-        // A drop shadow that shows below the card: a wide faint layer and a tighter, darker one.
-        Fill(panel, "Shadow", new Vector2(0f, -14f), new Vector2(CardWidth + 6f, CardHeight + 6f), Shade with { A = 0.16f }).RaycastTarget = false;
-        Fill(panel, "ShadowNear", new Vector2(0f, -6f), new Vector2(CardWidth + 2f, CardHeight), Shade with { A = 0.22f }).RaycastTarget = false;
-        Fill(panel, "Card", Vector2.Zero, new Vector2(CardWidth, CardHeight), Card);
-        Fill(panel, "Accent", new Vector2(0f, (CardHeight * 0.5f) - 5f), new Vector2(CardWidth, 10f), Accent);
+        // A rounded white card, faintly shaded toward its foot, lifted off the dimmed scene by a soft shadow.
+        UiFactory.Element(panel, "Card", Vector2.Zero, new Vector2(CardWidth, CardHeight)).AddComponent<UiShape>(s =>
+        {
+            s.Color = Card;
+            s.GradientBottom = CardFoot;
+            s.CornerRadius = 40f;
+            s.OutlineColor = new Color(1f, 1f, 1f, 0.9f);
+            s.OutlineWidth = 2f;
+            s.ShadowColor = Shade with { A = 0.5f };
+            s.ShadowOffset = new Vector2(0f, -16f);
+            s.ShadowBlur = 38f;
+        });
         return (root, panel);
     }
 
@@ -135,16 +143,8 @@ internal static class DialogTemplates
         dialog.message = message.Object;
     }
 
-    private static UiImage Fill(SceneObject parent, string name, Vector2 position, Vector2 size, Color color) =>
-        UiFactory.Element(parent, name, position, size).AddComponent<UiImage>(i => i.Color = color);
-
-    private static void Button(SceneObject panel, string name, string label, Vector2 position, Color fill, Color ink, Action onClick)
-    {
-        SceneObject o = UiFactory.Element(panel, name, position, ButtonSize);
-        o.AddComponent<UiImage>(i => i.Color = fill);
-        o.AddComponent<UiButton>().Clicked += onClick;
-        UiFactory.Text(o, "Label", label, 36f, Vector2.Zero, ButtonSize, ink);
-    }
+    private static void Button(SceneObject panel, string name, string label, Vector2 position, Color fill, Color ink, Action onClick) =>
+        UiFactory.Button(panel, name, label, position, ButtonSize, fill, onClick, ink: ink);
 
     // The card pops in (a slight overshoot of its scale while everything on it fades in) and shrinks away; the
     // template rests in the hidden pose, so a copy shows nothing before its show animation runs.

@@ -51,7 +51,7 @@ internal static class UiFactory
         {
             s.Fill = false;
             s.CornerRadius = radius;
-            s.ShadowColor = new Color(0.02f, 0.01f, 0.08f, 0.42f);
+            s.ShadowColor = new Color(0.02f, 0.01f, 0.08f, 0.34f);
             s.ShadowOffset = new Vector2(0f, -size.Y * 0.16f);
             s.ShadowBlur = size.Y * 0.22f;
             s.RaycastTarget = false;

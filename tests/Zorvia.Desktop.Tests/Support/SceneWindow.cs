@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using Zorvia.Engine.Hosting;
 using Zorvia.Engine.Raylib;
+using Zorvia.Engine.Scenes;
 using RL = Raylib_cs.Raylib;
 
 namespace Zorvia.Desktop.Tests.Support;
@@ -15,17 +16,34 @@ internal sealed partial class SceneWindow : IDisposable
 {
     private readonly RaylibSceneRenderer renderer = new();
 
-    private SceneWindow(HeadlessHost host)
+    private readonly bool live;
+
+    private SceneWindow(HeadlessHost host, bool live)
     {
         Host = host;
+        this.live = live;
         host.World.Renderer = renderer;
+        if (live)
+        {
+            Zorvia.Engine.Ui.UiSystem.For(host.World).FontMetrics = renderer.FontMetrics;
+        }
     }
 
     public HeadlessHost Host { get; }
 
     public World World => Host.World;
 
-    public static SceneWindow Open(DisplayFixture display, int width = 540, int height = 960)
+    public static SceneWindow Open(DisplayFixture display, int width = 540, int height = 960) =>
+        Open(display, width, height, scenes: null, live: false, "Zorvia look test");
+
+    /// <summary>
+    /// A window as the app's own: resizable, Escape left to the game, and the world reading the window's real
+    /// keyboard and mouse; titled <paramref name="title"/> so that xdotool can find it. Run it with <see cref="Frames"/>.
+    /// </summary>
+    public static SceneWindow OpenLive(DisplayFixture display, SceneTable scenes, string title, int width = 540, int height = 960) =>
+        Open(display, width, height, scenes, live: true, title);
+
+    private static SceneWindow Open(DisplayFixture display, int width, int height, SceneTable? scenes, bool live, string title)
     {
         ArgumentNullException.ThrowIfNull(display);
 
@@ -38,10 +56,38 @@ internal sealed partial class SceneWindow : IDisposable
         }
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.InitWindow(width, height, "Zorvia look test");
+        RL.InitWindow(width, height, title);
         Assert.True(RL.IsWindowReady(), $"No window could be opened on display {wanted}.");
-        return new SceneWindow(new HeadlessHost(Path.Combine(Path.GetTempPath(), "zorvia-look-" + Guid.NewGuid().ToString("N")), width: width, height: height));
+        if (live)
+        {
+            RL.SetExitKey(KeyboardKey.Null);
+            RL.SetWindowState(ConfigFlags.ResizableWindow);
+        }
+
+        string root = Path.Combine(Path.GetTempPath(), "zorvia-look-" + Guid.NewGuid().ToString("N"));
+        return new SceneWindow(new HeadlessHost(root, scenes, width: width, height: height, wrapInput: live ? _ => new RaylibInput() : null), live);
     }
+
+    /// <summary>Runs <paramref name="count"/> frames as the app's window does: the world's screen follows the window's size first.</summary>
+    public void Frames(int count = 1)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            int width = RL.GetScreenWidth();
+            int height = RL.GetScreenHeight();
+            if (width > 0 && height > 0)
+            {
+                Host.Resize(width, height);
+            }
+
+            RL.BeginDrawing();
+            Host.Frame();
+            RL.EndDrawing();
+        }
+    }
+
+    /// <summary>The last frame drawn, read back from the screen.</summary>
+    public static Picture Read() => ReadBack();
 
     /// <summary>Draws <paramref name="frames"/> frames (the first uploads meshes and shaders) and reads the last one back.</summary>
     public Picture Shoot(int frames = 3)
@@ -92,6 +138,13 @@ internal sealed partial class SceneWindow : IDisposable
         string root = World.DataRoot;
         renderer.Dispose();
         Host.Dispose();
+
+        // raylib keeps window flags from one window to the next; the look tests' windows are not resizable.
+        if (live)
+        {
+            RL.ClearWindowState(ConfigFlags.ResizableWindow);
+        }
+
         RL.CloseWindow();
         try
         {

@@ -1,4 +1,5 @@
 using Zorvia.Game.Audio;
+using Zorvia.Game.Util;
 
 namespace Zorvia.Game.Ui.Widgets;
 
@@ -10,8 +11,7 @@ public sealed class ButtonPlay : Behaviour
 
     public void OnClick()
     {
-        // The fade around a change belongs to the scene-change helper; until the game has one, the scene opens at once.
-        World.Scenes.Load(gotoIndex);
+        CUtils.LoadScene(gotoIndex, useScreenFader);
         Sound.instance.PlayButton(Sound.Button.Default);
     }
 }

@@ -213,25 +213,7 @@ public static class RenderBench
         });
     }
 
-    private static SceneObject UiCameraAndCanvas(World world)
-    {
-        SceneObject uiCamera = world.CreateObject("UI Camera");
-        uiCamera.Placement.Position = new Vector3(0, 0, -100);
-        uiCamera.AddComponent<Camera>(c =>
-        {
-            c.Orthographic = true;
-            c.OrthographicSize = 4.8f;
-            c.Depth = 1;
-            c.ClearFlags = CameraClearFlags.DepthOnly;
-            c.CullingMask = new LayerMask(1 << UiLayer);
-        });
-        SceneObject canvas = world.CreateObject("Canvas");
-        canvas.Layer = UiLayer;
-
-        // Laid out in design pixels: 100 to a unit of the UI camera.
-        canvas.AddComponent<UiCanvas>(c => c.UnitsPerWorldUnit = 100f);
-        return canvas;
-    }
+    private static SceneObject UiCameraAndCanvas(World world) => UiCanvas.CreateWithCamera(world, UiLayer, cameraDepth: 1).Object;
 
     private static UiText Text(SceneObject parent, string name, string text, float size, Vector2 at, Vector2 box)
     {

@@ -20,22 +20,7 @@ internal static class UiArtDemo
     private static readonly Color Dim = Color.FromBytes(214, 208, 230);
 
     /// <summary>Makes the UI camera and the canvas, and returns the canvas object.</summary>
-    public static SceneObject Canvas(World world)
-    {
-        SceneObject cameraObject = world.CreateObject("UI Camera");
-        cameraObject.Placement.Position = new Vector3(0, 0, -100);
-        cameraObject.AddComponent<Camera>(c =>
-        {
-            c.Orthographic = true;
-            c.OrthographicSize = 4.8f;
-            c.ClearFlags = CameraClearFlags.DepthOnly;
-            c.CullingMask = new LayerMask(1 << UiLayer);
-        });
-        SceneObject canvas = world.CreateObject("Canvas");
-        canvas.Layer = UiLayer;
-        canvas.AddComponent<UiCanvas>(c => c.UnitsPerWorldUnit = 100f);
-        return canvas;
-    }
+    public static SceneObject Canvas(World world) => UiCanvas.CreateWithCamera(world, UiLayer).Object;
 
     public static void Build(World world)
     {

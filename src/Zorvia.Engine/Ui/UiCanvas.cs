@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvia.Engine.Hosting;
 using Zorvia.Engine.Objects;
 using Zorvia.Engine.Rendering;
 
@@ -11,6 +12,31 @@ namespace Zorvia.Engine.Ui;
 /// </summary>
 public sealed class UiCanvas : Component
 {
+    // The design screen is 960 pixels high: an orthographic size of 4.8 units at 100 pixels a unit.
+    private const float DesignHeight = 960f;
+
+    /// <summary>
+    /// A UI camera that shows only <paramref name="layer"/> over what is drawn before it, and a canvas on that layer
+    /// laid out in design pixels (100 to a unit of the camera): the usual start of a screen's interface.
+    /// </summary>
+    public static UiCanvas CreateWithCamera(World world, int layer, int cameraDepth = 0)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        SceneObject cameraObject = world.CreateObject("UI Camera");
+        cameraObject.Placement.Position = new Vector3(0, 0, -100);
+        cameraObject.AddComponent<Camera>(c =>
+        {
+            c.Orthographic = true;
+            c.OrthographicSize = DesignHeight / 200f;
+            c.Depth = cameraDepth;
+            c.ClearFlags = CameraClearFlags.DepthOnly;
+            c.CullingMask = new LayerMask(1 << layer);
+        });
+        SceneObject canvas = world.CreateObject("Canvas");
+        canvas.Layer = layer;
+        return canvas.AddComponent<UiCanvas>(c => c.UnitsPerWorldUnit = 100f);
+    }
+
     /// <summary>The camera the tree is laid out for; null for the world's UI camera of the canvas's layer.</summary>
     public Camera? Camera { get; set; }
 

@@ -265,22 +265,7 @@ public sealed class SceneRendererLookTests(DisplayFixture display)
     }
 
     // A UI camera over the scene and a canvas laid out in design pixels: 100 to a unit of the UI camera.
-    private static UiCanvas Canvas(World world)
-    {
-        SceneObject uiCamera = world.CreateObject("UI Camera");
-        uiCamera.Placement.Position = new Vector3(0, 0, -100);
-        uiCamera.AddComponent<Camera>(c =>
-        {
-            c.Orthographic = true;
-            c.OrthographicSize = 4.8f;
-            c.Depth = 1;
-            c.ClearFlags = CameraClearFlags.DepthOnly;
-            c.CullingMask = new LayerMask(1 << UiLayer);
-        });
-        SceneObject canvas = world.CreateObject("Canvas");
-        canvas.Layer = UiLayer;
-        return canvas.AddComponent<UiCanvas>(c => c.UnitsPerWorldUnit = 100f);
-    }
+    private static UiCanvas Canvas(World world) => UiCanvas.CreateWithCamera(world, UiLayer, cameraDepth: 1);
 
     private static void Label(UiCanvas canvas)
     {

@@ -3,7 +3,6 @@ using Raylib_cs;
 using Zorvia.Desktop.Tests.Support;
 using Zorvia.Engine.Hosting;
 using Zorvia.Engine.Objects;
-using Zorvia.Engine.Rendering;
 using Zorvia.Engine.Ui;
 using RL = Raylib_cs.Raylib;
 using Screenshot = Zorvia.Desktop.Tests.Support.Picture;
@@ -166,22 +165,7 @@ public sealed class UiArtLookTests(DisplayFixture display)
     }
 
     // A UI camera showing the UI layer only, and a canvas laid out in design pixels: 100 to a unit of the camera.
-    private static SceneObject Canvas(World world)
-    {
-        SceneObject uiCamera = world.CreateObject("UI Camera");
-        uiCamera.Placement.Position = new Vector3(0, 0, -100);
-        uiCamera.AddComponent<Camera>(c =>
-        {
-            c.Orthographic = true;
-            c.OrthographicSize = 4.8f;
-            c.ClearFlags = CameraClearFlags.DepthOnly;
-            c.CullingMask = new LayerMask(1 << UiLayer);
-        });
-        SceneObject canvas = world.CreateObject("Canvas");
-        canvas.Layer = UiLayer;
-        canvas.AddComponent<UiCanvas>(c => c.UnitsPerWorldUnit = 100f);
-        return canvas;
-    }
+    private static SceneObject Canvas(World world) => UiCanvas.CreateWithCamera(world, UiLayer).Object;
 
     private static void Fill(SceneObject canvas, Zorvia.Engine.Rendering.Color color)
     {

@@ -215,3 +215,10 @@ using System.Diagnostics.CodeAnalysis;
 
 // The dialogs' show options, in the game's own spelling.
 [assembly: SuppressMessage("Naming", "CA1707:Identifiers should not contain underscores", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Ui.Dialogs.DialogShow")]
+
+// The pause, quit and replay controls, under the game's own names.
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Ui.QuitGame")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Ui.ButtonReplay")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Ui.Dialogs.PauseDialog")]
+[assembly: SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data: public fields under the game's own names.", Scope = "type", Target = "~T:Zorvia.Game.Ui.ButtonReplay")]
+[assembly: SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data: public fields under the game's own names.", Scope = "type", Target = "~T:Zorvia.Game.Ui.Dialogs.PauseDialog")]

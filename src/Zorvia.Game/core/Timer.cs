@@ -24,9 +24,18 @@ public static class Timer
         behaviour.StartRoutine(RunAfter(delay, task));
     }
 
-    private static IEnumerator RunAfter(float delay, Task task)
+    /// <summary>As <see cref="Schedule"/>, but the delay is counted in real seconds, so a stopped game clock does not hold it.</summary>
+    public static void ScheduleUnscaled(Behaviour owner, float delay, Task task)
     {
-        yield return Wait.Seconds(delay);
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(task);
+        behaviour = owner;
+        behaviour.StartRoutine(RunAfter(delay, task, realTime: true));
+    }
+
+    private static IEnumerator RunAfter(float delay, Task task, bool realTime = false)
+    {
+        yield return realTime ? Wait.RealSeconds(delay) : Wait.Seconds(delay);
         task();
     }
 }

@@ -3,6 +3,7 @@ using Zorvia.Engine.Animation;
 using Zorvia.Engine.Rendering;
 using Zorvia.Engine.Ui;
 using Zorvia.Game.Ui.Dialogs;
+using Zorvia.Game.Ui.Widgets;
 
 namespace Zorvia.Game.Scenes;
 
@@ -34,6 +35,8 @@ internal static class DialogTemplates
     private const float HiddenScale = 0.86f;
 
     private static readonly Vector2 ButtonSize = new(220f, 84f);
+    private static readonly Vector2 ToggleSize = new(340f, 72f);
+    private static readonly Color Calm = Color.FromBytes(70, 150, 255);
     private static readonly Color Card = Color.FromBytes(255, 255, 255);
     private static readonly Color CardFoot = Color.FromBytes(236, 238, 248);
     private static readonly Color Ink = Color.FromBytes(28, 32, 48);
@@ -68,12 +71,44 @@ internal static class DialogTemplates
         return dialog;
     }
 
-    /// <summary>The scene's dialog controller, with the yes/no and ok templates.</summary>
+    /// <summary>The pause template: music and sound switches, "Menu" on the right and "Continue" on the left.</summary>
+    public static PauseDialog Pause(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        (SceneObject root, SceneObject panel) = Frame(world, "PauseDialog");
+        PauseDialog dialog = root.AddComponent<PauseDialog>();
+        dialog.title = UiFactory.Text(panel, "Title", "Paused", 44f, new Vector2(0f, 130f), new Vector2(CardWidth - 60f, 64f), Ink).Object;
+        dialog.music = Toggle(panel, "Music", UiIconKind.Music, new Vector2(0f, 40f), dialog);
+        dialog.sound = Toggle(panel, "Sound", UiIconKind.Sound, new Vector2(0f, -50f), dialog);
+        Button(panel, "Menu", "Menu", new Vector2(125f, -140f), Quiet, Ink, dialog.OnYesClick);
+        Button(panel, "Continue", "Continue", new Vector2(-125f, -140f), Accent, Color.White, dialog.OnNoClick);
+        Animate(dialog, panel);
+        return dialog;
+    }
+
+    /// <summary>The quit template: the question, "Yes" on the right and "No" on the left.</summary>
+    public static QuitGameDialog QuitGame(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        (SceneObject root, SceneObject panel) = Frame(world, "QuitGameDialog");
+        QuitGameDialog dialog = root.AddComponent<QuitGameDialog>();
+        Texts(dialog, panel);
+        dialog.title!.GetComponent<UiText>()!.Text = "Quit";
+        dialog.message!.GetComponent<UiText>()!.Text = "Do you want to quit the game?";
+        Button(panel, "Yes", "Yes", new Vector2(125f, -120f), Accent, Color.White, dialog.OnYesClick);
+        Button(panel, "No", "No", new Vector2(-125f, -120f), Quiet, Ink, dialog.OnNoClick);
+        Animate(dialog, panel);
+        return dialog;
+    }
+
+    /// <summary>The scene's dialog controller, with the quit, pause, yes/no and ok templates.</summary>
     public static DialogController Controller(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         return world.CreateObject("DialogController").AddComponent<DialogController>(c =>
         {
+            c.baseDialogs[(int)DialogType.QuitGame] = QuitGame(world);
+            c.baseDialogs[(int)DialogType.Pause] = Pause(world);
             c.baseDialogs[(int)DialogType.YesNo] = YesNo(world);
             c.baseDialogs[(int)DialogType.Ok] = Ok(world);
         });
@@ -143,6 +178,21 @@ internal static class DialogTemplates
         dialog.message = message.Object;
     }
 
+    // A switch of two buttons in one place, the one for the present state shown; either flips it.
+    private static ToggleButton Toggle(SceneObject panel, string name, UiIconKind icon, Vector2 position, PauseDialog dialog)
+    {
+        SceneObject holder = UiFactory.Element(panel, name, position, ToggleSize);
+        ToggleButton toggle = holder.AddComponent<ToggleButton>();
+
+        // Bound to components of the template, so that every copy's buttons reach the copy's own switch.
+        toggle.on = UiFactory.Button(holder, "On", $"{name}: on", Vector2.Zero, ToggleSize, Calm, toggle.Toggle, icon);
+        toggle.off = UiFactory.Button(holder, "Off", $"{name}: off", Vector2.Zero, ToggleSize, Quiet, toggle.Toggle, icon, Muted);
+        toggle.on.Clicked += dialog.OnToggleChanged;
+        toggle.off.Clicked += dialog.OnToggleChanged;
+        toggle.IsOn = true;
+        return toggle;
+    }
+
     private static void Button(SceneObject panel, string name, string label, Vector2 position, Color fill, Color ink, Action onClick) =>
         UiFactory.Button(panel, name, label, position, ButtonSize, fill, onClick, ink: ink);
 
@@ -165,7 +215,12 @@ internal static class DialogTemplates
         }
 
         panel.Placement.LocalScale = new Vector3(HiddenScale);
-        Animator animator = dialog.Object.AddComponent<Animator>(a => a.Controller = States(show, hide));
+        // Unscaled, so a dialog shown while game time stands still (the pause dialog) still plays.
+        Animator animator = dialog.Object.AddComponent<Animator>(a =>
+        {
+            a.Controller = States(show, hide);
+            a.UnscaledTime = true;
+        });
         dialog.anim = animator;
         dialog.hidingAnimation = hide;
     }

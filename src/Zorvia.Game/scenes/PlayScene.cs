@@ -6,6 +6,7 @@ using Zorvia.Game.Audio;
 using Zorvia.Game.Content;
 using Zorvia.Game.Core;
 using Zorvia.Game.Services;
+using Zorvia.Game.Ui;
 
 namespace Zorvia.Game.Scenes;
 
@@ -47,8 +48,12 @@ internal static class PlayScene
 
         SceneObject canvas = UiCameraAndCanvas(world);
         PlaySceneScreens screens = PlaySceneScreens.Build(world, canvas);
+        SceneObject pause = PauseButton(canvas);
         DialogTemplates.Controller(world);
         DialogTemplates.Overlay(canvas);
+        SceneObject backKey = world.CreateObject("Quitscript");
+        backKey.AddComponent<Quitscript>();
+        backKey.AddComponent<ShownWhilePlaying>(s => s.Target = pause);
 
         IReadOnlyList<int> shipped = session.Levels.Numbers;
         SceneObject?[] layouts = [.. Enumerable.Range(1, shipped.Count == 0 ? 0 : shipped.Max()).Select(session.Levels.Layout)];
@@ -92,6 +97,19 @@ internal static class PlayScene
             r.Material = BallMaterial;
         });
         ball.AddComponent<Ball>(b => b.player = ball);
+    }
+
+    // A round button with the pause icon in the top right corner; the back key presses it too.
+    private static SceneObject PauseButton(SceneObject canvas)
+    {
+        UiButton button = UiFactory.Button(canvas, Quitscript.PauseButtonName, string.Empty, Vector2.Zero, new Vector2(96f), Color.FromBytes(70, 150, 255), null, UiIconKind.Pause);
+        UiRect rect = button.Object.GetComponent<UiRect>()!;
+        rect.AnchorMin = Vector2.One;
+        rect.AnchorMax = Vector2.One;
+        rect.AnchoredPosition = new Vector2(-72f, -72f);
+        ButtonPause pause = button.Object.AddComponent<ButtonPause>();
+        button.Clicked += pause.OnClick;
+        return button.Object;
     }
 
     /// <summary>Where the layout's spawn marker stands, in the world (the layout is spawned at the origin).</summary>

@@ -85,7 +85,15 @@ public class Dialog : Behaviour
         if (anim != null && IsIdle() && hidingAnimation != null)
         {
             anim.SetTrigger(HideTrigger);
-            Timer.Schedule(this, hidingAnimation.Length, DoClose);
+            // The close waits on the clock the hide animation plays by.
+            if (anim.UnscaledTime)
+            {
+                Timer.ScheduleUnscaled(this, hidingAnimation.Length, DoClose);
+            }
+            else
+            {
+                Timer.Schedule(this, hidingAnimation.Length, DoClose);
+            }
         }
         else
         {

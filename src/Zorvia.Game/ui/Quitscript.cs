@@ -1,0 +1,44 @@
+using Zorvia.Engine.Ui;
+using Zorvia.Game.Ui.Dialogs;
+using Zorvia.Game.Util;
+
+namespace Zorvia.Game.Ui;
+
+/// <summary>
+/// The back key outside dialogs: in the first scene it quits, in the home scene it goes back to the first one,
+/// in a play scene it presses the pause button. An open dialog takes the key itself.
+/// </summary>
+public sealed class Quitscript : Behaviour
+{
+    /// <summary>The object whose button the back key presses in a play scene.</summary>
+    public const string PauseButtonName = "pause button";
+
+    /// <summary>For a quit button.</summary>
+    public void OnQuit() => World.Quit();
+
+    protected override void Update()
+    {
+        if (!World.Input.BackPressed || DialogOpen())
+        {
+            return;
+        }
+
+        int index = World.Scenes.ActiveScene.BuildIndex;
+        if (index == 0)
+        {
+            OnQuit();
+        }
+        else if (index == 1)
+        {
+            CUtils.LoadScene("Launch", false);
+        }
+        else if (World.Find(PauseButtonName)?.GetComponent<UiButton>() is { } pause)
+        {
+            pause.Click();
+        }
+    }
+
+    // A dialog still playing its hide animation counts too: the key that closed it is not pressed twice.
+    private static bool DialogOpen() =>
+        DialogController.instance is { } dialogs && (dialogs.IsDialogShowing() || dialogs.dialogs.Any(d => d.IsAlive));
+}

@@ -181,6 +181,47 @@ public class PauseControlsTests
         Assert.False(quit.IsShowing());
     }
 
+    // A question stacked over the pause dialog opens and closes while game time stands still.
+    [Fact]
+    public void AQuestionOverThePauseDialog_ClosesWhileTimeStandsStill_AndThePauseDialogComesBack()
+    {
+        using var u = new UiWorld(GameScenes.Play);
+        PauseDialog pause = OpenPause(u);
+        u.Dialogs.ShowYesNoDialog(null, "Do you want to replay the game ?", null, null, DialogShow.STACK);
+        u.Settle();
+        YesNoDialog question = Assert.IsType<YesNoDialog>(u.Dialogs.CurrentDialog);
+        Assert.True(question.IsShowing());
+
+        ButtonOf(question, "No").Click();
+        u.Settle();
+        Assert.Same(pause, u.Dialogs.CurrentDialog);
+        Assert.True(pause.IsShowing());
+        Assert.Equal(0f, u.World.Time.TimeScale);
+    }
+
+    // Once the attempt has ended the pause button is gone: Escape on the result screen goes home, not to pause.
+    [Fact]
+    public void OnTheFailScreen_EscapeGoesHome_WithoutPausing()
+    {
+        using var p = new PlayWorld(1);
+        p.Input.Press(Key.Up);
+        for (int i = 0; i < 3000 && p.Controller.status == Zorvia.Game.Core.MainController.Status.Playing; i++)
+        {
+            p.Host.Frame();
+        }
+
+        p.Input.Release(Key.Up);
+        p.Host.RunFrames(30);
+        Assert.Null(p.World.Find(Quitscript.PauseButtonName));
+
+        p.Input.Tap(Key.Escape);
+        p.Host.RunFrames(2);
+        Assert.False(DialogController.instance.IsDialogShowing());
+        Assert.Equal(1f, p.World.Time.TimeScale);
+        p.Host.RunSeconds(ScreenFader.DURATION + 0.05);
+        Assert.Equal(GameScenes.Home, p.World.Scenes.ActiveScene.BuildIndex);
+    }
+
     // Each release of the pad's Start button flips between stopped and running time.
     [Fact]
     public void PauseMenu_StartButtonRelease_FlipsTheTimeScale()

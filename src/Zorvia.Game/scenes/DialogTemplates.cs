@@ -30,6 +30,7 @@ internal static class DialogTemplates
 
     private const float CardWidth = 560f;
     private const float CardHeight = 400f;
+    private const float PauseCardHeight = 560f;
 
     // The card's scale while it is hidden: it grows from here as it shows and shrinks back as it hides.
     private const float HiddenScale = 0.86f;
@@ -75,13 +76,14 @@ internal static class DialogTemplates
     public static PauseDialog Pause(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        (SceneObject root, SceneObject panel) = Frame(world, "PauseDialog");
+        // Taller than a message card: two switches stand between the title and the buttons.
+        (SceneObject root, SceneObject panel) = Frame(world, "PauseDialog", PauseCardHeight);
         PauseDialog dialog = root.AddComponent<PauseDialog>();
-        dialog.title = UiFactory.Text(panel, "Title", "Paused", 44f, new Vector2(0f, 130f), new Vector2(CardWidth - 60f, 64f), Ink).Object;
-        dialog.music = Toggle(panel, "Music", UiIconKind.Music, new Vector2(0f, 40f), dialog);
-        dialog.sound = Toggle(panel, "Sound", UiIconKind.Sound, new Vector2(0f, -50f), dialog);
-        Button(panel, "Menu", "Menu", new Vector2(125f, -140f), Quiet, Ink, dialog.OnYesClick);
-        Button(panel, "Continue", "Continue", new Vector2(-125f, -140f), Accent, Color.White, dialog.OnNoClick);
+        dialog.title = UiFactory.Text(panel, "Title", "Paused", 44f, new Vector2(0f, 205f), new Vector2(CardWidth - 60f, 64f), Ink).Object;
+        dialog.music = Toggle(panel, "Music", UiIconKind.Music, new Vector2(0f, 95f), dialog);
+        dialog.sound = Toggle(panel, "Sound", UiIconKind.Sound, new Vector2(0f, -5f), dialog);
+        Button(panel, "Menu", "Menu", new Vector2(125f, -180f), Quiet, Ink, dialog.OnYesClick);
+        Button(panel, "Continue", "Continue", new Vector2(-125f, -180f), Accent, Color.White, dialog.OnNoClick);
         Animate(dialog, panel);
         return dialog;
     }
@@ -144,7 +146,7 @@ internal static class DialogTemplates
     }
 
     // The dialog's own canvas, over the scene's, and the card on it.
-    private static (SceneObject Root, SceneObject Panel) Frame(World world, string name)
+    private static (SceneObject Root, SceneObject Panel) Frame(World world, string name, float height = CardHeight)
     {
         SceneObject root = world.CreateTemplate(name);
         root.Layer = UiFactory.UiLayer;
@@ -153,10 +155,10 @@ internal static class DialogTemplates
             c.UnitsPerWorldUnit = 100f;
             c.SortOrder = DialogSortOrder;
         });
-        SceneObject panel = UiFactory.Element(root, "Panel", Vector2.Zero, new Vector2(CardWidth, CardHeight));
+        SceneObject panel = UiFactory.Element(root, "Panel", Vector2.Zero, new Vector2(CardWidth, height));
 
         // A rounded white card, faintly shaded toward its foot, lifted off the dimmed scene by a soft shadow.
-        UiFactory.Element(panel, "Card", Vector2.Zero, new Vector2(CardWidth, CardHeight)).AddComponent<UiShape>(s =>
+        UiFactory.Element(panel, "Card", Vector2.Zero, new Vector2(CardWidth, height)).AddComponent<UiShape>(s =>
         {
             s.Color = Card;
             s.GradientBottom = CardFoot;

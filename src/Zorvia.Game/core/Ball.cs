@@ -250,6 +250,7 @@ public sealed class Ball : Behaviour
     {
         MainCamera.instance.FollowBall();
         status = Status.Moving;
+        World.Log.Info("the ball starts rolling");
         Music.instance.Play(Music.Type.Main);
     }
 

@@ -48,17 +48,7 @@ internal static class DialogTemplates
     private static readonly Color Dim = Color.FromBytes(6, 8, 20, 150);
 
     /// <summary>The yes/no template: a question with "Yes" on the right and "No" on the left.</summary>
-    public static YesNoDialog YesNo(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        (SceneObject root, SceneObject panel) = Frame(world, "YesNoDialog");
-        YesNoDialog dialog = root.AddComponent<YesNoDialog>();
-        Texts(dialog, panel);
-        Button(panel, "Yes", "Yes", new Vector2(125f, -120f), Accent, Color.White, dialog.OnYesClick);
-        Button(panel, "No", "No", new Vector2(-125f, -120f), Quiet, Ink, dialog.OnNoClick);
-        Animate(dialog, panel);
-        return dialog;
-    }
+    public static YesNoDialog YesNo(World world) => Question<YesNoDialog>(world, "YesNoDialog");
 
     /// <summary>The ok template: a message with one "OK" button.</summary>
     public static OkDialog Ok(World world)
@@ -91,12 +81,20 @@ internal static class DialogTemplates
     /// <summary>The quit template: the question, "Yes" on the right and "No" on the left.</summary>
     public static QuitGameDialog QuitGame(World world)
     {
+        QuitGameDialog dialog = Question<QuitGameDialog>(world, "QuitGameDialog");
+        CExtension.SetText(dialog.title, "Quit");
+        CExtension.SetText(dialog.message, "Do you want to quit the game?");
+        return dialog;
+    }
+
+    // A card with a title, a message, and "Yes" on the right and "No" on the left.
+    private static T Question<T>(World world, string name)
+        where T : YesNoDialog, new()
+    {
         ArgumentNullException.ThrowIfNull(world);
-        (SceneObject root, SceneObject panel) = Frame(world, "QuitGameDialog");
-        QuitGameDialog dialog = root.AddComponent<QuitGameDialog>();
+        (SceneObject root, SceneObject panel) = Frame(world, name);
+        T dialog = root.AddComponent<T>();
         Texts(dialog, panel);
-        dialog.title!.GetComponent<UiText>()!.Text = "Quit";
-        dialog.message!.GetComponent<UiText>()!.Text = "Do you want to quit the game?";
         Button(panel, "Yes", "Yes", new Vector2(125f, -120f), Accent, Color.White, dialog.OnYesClick);
         Button(panel, "No", "No", new Vector2(-125f, -120f), Quiet, Ink, dialog.OnNoClick);
         Animate(dialog, panel);

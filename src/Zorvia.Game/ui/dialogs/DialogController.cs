@@ -1,4 +1,4 @@
-using Zorvia.Engine.Ui;
+using Zorvia.Game.Ui.Widgets;
 using Zorvia.Game.Util;
 
 namespace Zorvia.Game.Ui.Dialogs;
@@ -159,14 +159,6 @@ public sealed class DialogController : Behaviour, IDialogStack
         }
     }
 
-    private static void SetText(SceneObject? target, string? text)
-    {
-        if ((target?.GetComponent<UiText>() ?? target?.GetComponentInChildren<UiText>(includeInactive: true)) is { } label)
-        {
-            label.Text = text ?? string.Empty;
-        }
-    }
-
     private T? Spawn<T>(DialogType type, string? title, string? content)
         where T : Dialog
     {
@@ -182,8 +174,8 @@ public sealed class DialogController : Behaviour, IDialogStack
             return null;
         }
 
-        SetText(dialog.title, title);
-        SetText(dialog.message, content);
+        CExtension.SetText(dialog.title, title);
+        CExtension.SetText(dialog.message, content);
         return dialog;
     }
 
@@ -193,13 +185,7 @@ public sealed class DialogController : Behaviour, IDialogStack
         current = dialog;
         dialog.onDialogClosed -= OnDialogClosed;
         dialog.onDialogClosed += OnDialogClosed;
-        dialog.onDialogOpened -= OnDialogOpened;
-        dialog.onDialogOpened += OnDialogOpened;
         dialogs.Push(dialog);
-    }
-
-    private void OnDialogOpened(Dialog dialog)
-    {
     }
 
     private void OnDialogClosed(Dialog dialog)

@@ -222,3 +222,16 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Ui.Dialogs.PauseDialog")]
 [assembly: SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data: public fields under the game's own names.", Scope = "type", Target = "~T:Zorvia.Game.Ui.ButtonReplay")]
 [assembly: SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data: public fields under the game's own names.", Scope = "type", Target = "~T:Zorvia.Game.Ui.Dialogs.PauseDialog")]
+
+// The first and home scenes and the level selector, under the game's own names.
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Ui.DisclaimerController")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Ui.discliamerloader")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Ui.FirstSceneController")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Ui.HomeController")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Ui.ScaleItem")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Ui.SnapScrollRect")]
+[assembly: SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data: public fields under the game's own names.", Scope = "type", Target = "~T:Zorvia.Game.Ui.DisclaimerController")]
+[assembly: SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data: public fields under the game's own names.", Scope = "type", Target = "~T:Zorvia.Game.Ui.discliamerloader")]
+[assembly: SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data: public fields under the game's own names.", Scope = "type", Target = "~T:Zorvia.Game.Ui.HomeController")]
+[assembly: SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data: public fields under the game's own names.", Scope = "type", Target = "~T:Zorvia.Game.Ui.ScaleItem")]
+[assembly: SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data: public fields under the game's own names.", Scope = "type", Target = "~T:Zorvia.Game.Ui.SnapScrollRect")]

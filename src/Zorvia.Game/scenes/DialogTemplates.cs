@@ -31,6 +31,7 @@ internal static class DialogTemplates
     private const float CardWidth = 560f;
     private const float CardHeight = 400f;
     private const float PauseCardHeight = 560f;
+    private const float SettingsCardHeight = 720f;
 
     // The card's scale while it is hidden: it grows from here as it shows and shrinks back as it hides.
     private const float HiddenScale = 0.86f;
@@ -70,10 +71,33 @@ internal static class DialogTemplates
         (SceneObject root, SceneObject panel) = Frame(world, "PauseDialog", PauseCardHeight);
         PauseDialog dialog = root.AddComponent<PauseDialog>();
         dialog.title = UiFactory.Text(panel, "Title", "Paused", 44f, new Vector2(0f, 205f), new Vector2(CardWidth - 60f, 64f), Ink).Object;
-        dialog.music = Toggle(panel, "Music", UiIconKind.Music, new Vector2(0f, 95f), dialog);
-        dialog.sound = Toggle(panel, "Sound", UiIconKind.Sound, new Vector2(0f, -5f), dialog);
+        dialog.music = Toggle(panel, "Music", UiIconKind.Music, new Vector2(0f, 95f), dialog.OnToggleChanged);
+        dialog.sound = Toggle(panel, "Sound", UiIconKind.Sound, new Vector2(0f, -5f), dialog.OnToggleChanged);
         Button(panel, "Menu", "Menu", new Vector2(125f, -180f), Quiet, Ink, dialog.OnYesClick);
         Button(panel, "Continue", "Continue", new Vector2(-125f, -180f), Accent, Color.White, dialog.OnNoClick);
+        Animate(dialog, panel);
+        return dialog;
+    }
+
+    /// <summary>
+    /// The settings template: the music and sound switches, which apply at once, the three graphics steps, whose
+    /// chosen one is red, and "Done".
+    /// </summary>
+    public static OkDialog Settings(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        (SceneObject root, SceneObject panel) = Frame(world, "SettingsDialog", SettingsCardHeight);
+        OkDialog dialog = root.AddComponent<OkDialog>();
+        dialog.title = UiFactory.Text(panel, "Title", "Settings", 44f, new Vector2(0f, 285f), new Vector2(CardWidth - 60f, 64f), Ink).Object;
+        SettingSwitch(panel, "Music", UiIconKind.Music, new Vector2(0f, 180f), forMusic: true);
+        SettingSwitch(panel, "Sound", UiIconKind.Sound, new Vector2(0f, 90f), forMusic: false);
+        UiFactory.Text(panel, "GraphicsLabel", "Graphics", 30f, new Vector2(0f, 10f), new Vector2(CardWidth - 60f, 44f), Muted);
+        graphicctrl graphics = root.AddComponent<graphicctrl>(GraphicsSteps.Configure);
+        graphics.QualitySwitchL = QualitySwitch(panel, "Low", -165f, () => graphics.ChangeQuality2(1));
+        graphics.QualitySwitchM = QualitySwitch(panel, "Med", 0f, () => graphics.ChangeQuality2(2));
+        graphics.QualitySwitchH = QualitySwitch(panel, "High", 165f, () => graphics.ChangeQuality2(3));
+        UiButton done = UiFactory.Button(panel, "Done", "Done", new Vector2(0f, -230f), ButtonSize, Accent, dialog.OnOkClick, UiIconKind.Check);
+        done.DefaultSelected = true;
         Animate(dialog, panel);
         return dialog;
     }
@@ -101,12 +125,17 @@ internal static class DialogTemplates
         return dialog;
     }
 
-    /// <summary>The scene's dialog controller, with the quit, pause, yes/no and ok templates.</summary>
-    public static DialogController Controller(World world)
+    /// <summary>The scene's dialog controller, with the quit, pause, yes/no and ok templates, and the settings where a scene has them.</summary>
+    public static DialogController Controller(World world, bool withSettings = false)
     {
         ArgumentNullException.ThrowIfNull(world);
         return world.CreateObject("DialogController").AddComponent<DialogController>(c =>
         {
+            if (withSettings)
+            {
+                c.baseDialogs[(int)DialogType.Settings] = Settings(world);
+            }
+
             c.baseDialogs[(int)DialogType.QuitGame] = QuitGame(world);
             c.baseDialogs[(int)DialogType.Pause] = Pause(world);
             c.baseDialogs[(int)DialogType.YesNo] = YesNo(world);
@@ -178,8 +207,9 @@ internal static class DialogTemplates
         dialog.message = message.Object;
     }
 
-    // A switch of two buttons in one place, the one for the present state shown; either flips it.
-    private static ToggleButton Toggle(SceneObject panel, string name, UiIconKind icon, Vector2 position, PauseDialog dialog)
+    // A switch of two buttons in one place, the one for the present state shown; either flips it, then tells
+    // onChanged.
+    private static ToggleButton Toggle(SceneObject panel, string name, UiIconKind icon, Vector2 position, Action onChanged)
     {
         SceneObject holder = UiFactory.Element(panel, name, position, ToggleSize);
         ToggleButton toggle = holder.AddComponent<ToggleButton>();
@@ -187,10 +217,55 @@ internal static class DialogTemplates
         // Bound to components of the template, so that every copy's buttons reach the copy's own switch.
         toggle.on = UiFactory.Button(holder, "On", $"{name}: on", Vector2.Zero, ToggleSize, Calm, toggle.Toggle, icon);
         toggle.off = UiFactory.Button(holder, "Off", $"{name}: off", Vector2.Zero, ToggleSize, Quiet, toggle.Toggle, icon, Muted);
-        toggle.on.Clicked += dialog.OnToggleChanged;
-        toggle.off.Clicked += dialog.OnToggleChanged;
+        toggle.on.Clicked += onChanged;
+        toggle.off.Clicked += onChanged;
         toggle.IsOn = true;
         return toggle;
+    }
+
+    private static void SettingSwitch(SceneObject panel, string name, UiIconKind icon, Vector2 position, bool forMusic)
+    {
+        SettingSwitch applier = panel.AddComponent<SettingSwitch>(a => a.forMusic = forMusic);
+        applier.toggle = Toggle(panel, name, icon, position, applier.Apply);
+    }
+
+    // One graphics step: a white pill that the graphics control turns red when its step is the chosen one, its
+    // label turning white on the red.
+    private static UiShape QualitySwitch(SceneObject panel, string label, float x, Action onClick)
+    {
+        var size = new Vector2(150f, 76f);
+        SceneObject o = UiFactory.Element(panel, label, new Vector2(x, -80f), size);
+        UiShape body = o.AddComponent<UiShape>(s =>
+        {
+            s.Color = Color.White;
+            s.CornerRadius = size.Y * 0.5f;
+            s.ShadowColor = new Color(0.1f, 0.1f, 0.2f, 0.28f);
+            s.ShadowOffset = new Vector2(0f, -6f);
+            s.OutlineColor = new Color(0.1f, 0.12f, 0.2f, 0.12f);
+            s.OutlineWidth = 2f;
+        });
+        UiFactory.Element(o, "Gloss", new Vector2(0f, size.Y * 0.2f), new Vector2(size.X - 30f, size.Y * 0.38f)).AddComponent<UiShape>(s =>
+        {
+            s.Color = new Color(1f, 1f, 1f, 0.3f);
+            s.GradientBottom = new Color(1f, 1f, 1f, 0.02f);
+            s.CornerRadius = size.Y * 0.19f;
+            s.RaycastTarget = false;
+        });
+        UiText text = UiFactory.Text(o, "Label", label, 32f, Vector2.Zero, size, Ink);
+        text.RaycastTarget = false;
+        o.AddComponent<InkFollower>(f =>
+        {
+            f.under = body;
+            f.label = text;
+            f.darkInk = Ink;
+        });
+        UiButton button = o.AddComponent<UiButton>(b =>
+        {
+            b.TargetGraphic = body;
+            b.Colors = new UiColorTints(Color.White, new Color(0.93f, 0.93f, 0.95f), new Color(0.76f, 0.76f, 0.8f), new Color(0.7f, 0.7f, 0.7f, 0.55f), 0.08f);
+        });
+        button.Clicked += onClick;
+        return body;
     }
 
     private static void Button(SceneObject panel, string name, string label, Vector2 position, Color fill, Color ink, Action onClick) =>

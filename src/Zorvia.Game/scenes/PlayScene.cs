@@ -46,7 +46,7 @@ internal static class PlayScene
         mainCamera.AddComponent<CameraShake>();
         mainCamera.AddComponent<BlurEffect>(b => b.Enabled = false);
 
-        SceneObject canvas = UiCameraAndCanvas(world);
+        SceneObject canvas = UiFactory.CameraAndCanvas(world, clearsScreen: false);
         PlaySceneScreens screens = PlaySceneScreens.Build(world, canvas);
         SceneObject pause = PauseButton(canvas);
         DialogTemplates.Controller(world);
@@ -115,35 +115,6 @@ internal static class PlayScene
     /// <summary>Where the layout's spawn marker stands, in the world (the layout is spawned at the origin).</summary>
     private static Vector3? SpawnPoint(SceneObject layout) =>
         layout.GetComponentsInChildren<respawn>(includeInactive: true).FirstOrDefault()?.Placement.Position;
-
-    private static SceneObject UiCameraAndCanvas(World world)
-    {
-        SceneObject uiCamera = world.CreateObject("UI Camera");
-        uiCamera.Layer = UiFactory.UiLayer;
-        uiCamera.Placement.Position = new Vector3(0f, 0f, -1000f);
-        Camera camera = uiCamera.AddComponent<Camera>(c =>
-        {
-            c.Orthographic = true;
-            c.Depth = 1f;
-            c.ClearFlags = CameraClearFlags.DepthOnly;
-            c.CullingMask = new Zorvia.Engine.Objects.LayerMask(1 << UiFactory.UiLayer);
-        });
-        uiCamera.AddComponent<UICamera>(u =>
-        {
-            u.minWidth = 640f;
-            u.maxWidth = 640f;
-            u.minHeight = 960f;
-            u.maxHeight = 1136f;
-        });
-        SceneObject canvas = world.CreateObject("Canvas");
-        canvas.Layer = UiFactory.UiLayer;
-        canvas.AddComponent<UiCanvas>(c =>
-        {
-            c.Camera = camera;
-            c.UnitsPerWorldUnit = 100f;
-        });
-        return canvas;
-    }
 
     private static SceneObject Burst(World world, string name, Color color, int count, float speed)
     {

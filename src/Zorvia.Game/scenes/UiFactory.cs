@@ -10,6 +10,42 @@ internal static class UiFactory
     /// <summary>The layer every interface object lies on, drawn by the UI camera only.</summary>
     public const int UiLayer = 5;
 
+    /// <summary>
+    /// The scene's UI camera, fitting a 640-wide design between 960 and 1136 tall to the window, and the canvas it
+    /// draws. Over a 3D view the camera only clears depth; alone (<paramref name="clearsScreen"/>) it paints the
+    /// window first.
+    /// </summary>
+    public static SceneObject CameraAndCanvas(World world, bool clearsScreen)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        SceneObject uiCamera = world.CreateObject("UI Camera");
+        uiCamera.Layer = UiLayer;
+        uiCamera.Placement.Position = new Vector3(0f, 0f, -1000f);
+        Camera camera = uiCamera.AddComponent<Camera>(c =>
+        {
+            c.Orthographic = true;
+            c.Depth = 1f;
+            c.ClearFlags = clearsScreen ? CameraClearFlags.SolidColor : CameraClearFlags.DepthOnly;
+            c.BackgroundColor = Color.FromBytes(30, 24, 80);
+            c.CullingMask = new Zorvia.Engine.Objects.LayerMask(1 << UiLayer);
+        });
+        uiCamera.AddComponent<Core.UICamera>(u =>
+        {
+            u.minWidth = 640f;
+            u.maxWidth = 640f;
+            u.minHeight = 960f;
+            u.maxHeight = 1136f;
+        });
+        SceneObject canvas = world.CreateObject("Canvas");
+        canvas.Layer = UiLayer;
+        canvas.AddComponent<UiCanvas>(c =>
+        {
+            c.Camera = camera;
+            c.UnitsPerWorldUnit = 100f;
+        });
+        return canvas;
+    }
+
     public static SceneObject Element(SceneObject parent, string name, Vector2 position, Vector2 size, Vector2? anchor = null)
     {
         SceneObject o = parent.World.CreateObject(name, parent);

@@ -1,0 +1,42 @@
+using Zorvia.Game.Audio;
+using Zorvia.Game.Ui.Widgets;
+
+namespace Zorvia.Game.Scenes;
+
+/// <summary>The settings dialog's music or sound switch: it shows the stored switch and applies a flip at once.</summary>
+internal sealed class SettingSwitch : Behaviour
+{
+    /// <summary>The two-button switch it drives.</summary>
+    public ToggleButton? toggle;
+
+    /// <summary>True for the music, false for the sound effects.</summary>
+    public bool forMusic;
+
+    /// <summary>For both of the switch's buttons, after the switch flipped: applies it, with a click.</summary>
+    public void Apply()
+    {
+        if (toggle == null)
+        {
+            return;
+        }
+
+        if (forMusic)
+        {
+            Music.instance?.SetEnabled(toggle.IsOn, true);
+        }
+        else
+        {
+            Sound.instance?.SetEnabled(toggle.IsOn);
+        }
+
+        Sound.instance?.PlayButton(Sound.Button.Default);
+    }
+
+    protected override void Start()
+    {
+        if (toggle != null)
+        {
+            toggle.IsOn = forMusic ? Music.IsEnabled() : Sound.IsEnabled();
+        }
+    }
+}

@@ -3,6 +3,7 @@ using Zorvia.Engine.Animation;
 using Zorvia.Engine.Rendering;
 using Zorvia.Engine.Ui;
 using Zorvia.Game.Ui.Dialogs;
+using Zorvia.Game.Ui;
 using Zorvia.Game.Ui.Widgets;
 
 namespace Zorvia.Game.Scenes;
@@ -58,7 +59,7 @@ internal static class DialogTemplates
         (SceneObject root, SceneObject panel) = Frame(world, "OkDialog");
         OkDialog dialog = root.AddComponent<OkDialog>();
         Texts(dialog, panel);
-        Button(panel, "Ok", "OK", new Vector2(0f, -120f), Accent, Color.White, dialog.OnOkClick);
+        Button(panel, "Ok", "OK", new Vector2(0f, -120f), Accent, Color.White, dialog.OnOkClick).DefaultSelected = true;
         Animate(dialog, panel);
         return dialog;
     }
@@ -74,7 +75,7 @@ internal static class DialogTemplates
         dialog.music = Toggle(panel, "Music", UiIconKind.Music, new Vector2(0f, 95f), dialog.OnToggleChanged);
         dialog.sound = Toggle(panel, "Sound", UiIconKind.Sound, new Vector2(0f, -5f), dialog.OnToggleChanged);
         Button(panel, "Menu", "Menu", new Vector2(125f, -180f), Quiet, Ink, dialog.OnYesClick);
-        Button(panel, "Continue", "Continue", new Vector2(-125f, -180f), Accent, Color.White, dialog.OnNoClick);
+        Button(panel, "Continue", "Continue", new Vector2(-125f, -180f), Accent, Color.White, dialog.OnNoClick).DefaultSelected = true;
         Animate(dialog, panel);
         return dialog;
     }
@@ -89,14 +90,14 @@ internal static class DialogTemplates
         (SceneObject root, SceneObject panel) = Frame(world, "SettingsDialog", SettingsCardHeight);
         OkDialog dialog = root.AddComponent<OkDialog>();
         dialog.title = UiFactory.Text(panel, "Title", "Settings", 44f, new Vector2(0f, 285f), new Vector2(CardWidth - 60f, 64f), Ink).Object;
-        SettingSwitch(panel, "Music", UiIconKind.Music, new Vector2(0f, 180f), forMusic: true);
-        SettingSwitch(panel, "Sound", UiIconKind.Sound, new Vector2(0f, 90f), forMusic: false);
-        UiFactory.Text(panel, "GraphicsLabel", "Graphics", 30f, new Vector2(0f, 10f), new Vector2(CardWidth - 60f, 44f), Muted);
+        SettingSwitch(panel, "Music", UiIconKind.Music, new Vector2(0f, 178f), forMusic: true);
+        SettingSwitch(panel, "Sound", UiIconKind.Sound, new Vector2(0f, 80f), forMusic: false);
+        UiFactory.Text(panel, "GraphicsLabel", "Graphics", 30f, new Vector2(0f, -10f), new Vector2(CardWidth - 60f, 44f), Muted);
         graphicctrl graphics = root.AddComponent<graphicctrl>(GraphicsSteps.Configure);
         graphics.QualitySwitchL = QualitySwitch(panel, "Low", -165f, () => graphics.ChangeQuality2(1));
         graphics.QualitySwitchM = QualitySwitch(panel, "Med", 0f, () => graphics.ChangeQuality2(2));
         graphics.QualitySwitchH = QualitySwitch(panel, "High", 165f, () => graphics.ChangeQuality2(3));
-        UiButton done = UiFactory.Button(panel, "Done", "Done", new Vector2(0f, -230f), ButtonSize, Accent, dialog.OnOkClick, UiIconKind.Check);
+        UiButton done = UiFactory.Button(panel, "Done", "Done", new Vector2(0f, -240f), ButtonSize, Accent, dialog.OnOkClick, UiIconKind.Check);
         done.DefaultSelected = true;
         Animate(dialog, panel);
         return dialog;
@@ -119,7 +120,7 @@ internal static class DialogTemplates
         (SceneObject root, SceneObject panel) = Frame(world, name);
         T dialog = root.AddComponent<T>();
         Texts(dialog, panel);
-        Button(panel, "Yes", "Yes", new Vector2(125f, -120f), Accent, Color.White, dialog.OnYesClick);
+        Button(panel, "Yes", "Yes", new Vector2(125f, -120f), Accent, Color.White, dialog.OnYesClick).DefaultSelected = true;
         Button(panel, "No", "No", new Vector2(-125f, -120f), Quiet, Ink, dialog.OnNoClick);
         Animate(dialog, panel);
         return dialog;
@@ -225,8 +226,8 @@ internal static class DialogTemplates
 
     private static void SettingSwitch(SceneObject panel, string name, UiIconKind icon, Vector2 position, bool forMusic)
     {
-        SettingSwitch applier = panel.AddComponent<SettingSwitch>(a => a.forMusic = forMusic);
-        applier.toggle = Toggle(panel, name, icon, position, applier.Apply);
+        SettingSwitch applier = panel.AddComponent<SettingSwitch>(a => a.ForMusic = forMusic);
+        applier.Toggle = Toggle(panel, name, icon, position, applier.Apply);
     }
 
     // One graphics step: a white pill that the graphics control turns red when its step is the chosen one, its
@@ -234,7 +235,7 @@ internal static class DialogTemplates
     private static UiShape QualitySwitch(SceneObject panel, string label, float x, Action onClick)
     {
         var size = new Vector2(150f, 76f);
-        SceneObject o = UiFactory.Element(panel, label, new Vector2(x, -80f), size);
+        SceneObject o = UiFactory.Element(panel, label, new Vector2(x, -88f), size);
         UiShape body = o.AddComponent<UiShape>(s =>
         {
             s.Color = Color.White;
@@ -255,9 +256,9 @@ internal static class DialogTemplates
         text.RaycastTarget = false;
         o.AddComponent<InkFollower>(f =>
         {
-            f.under = body;
-            f.label = text;
-            f.darkInk = Ink;
+            f.Under = body;
+            f.Label = text;
+            f.DarkInk = Ink;
         });
         UiButton button = o.AddComponent<UiButton>(b =>
         {
@@ -268,7 +269,8 @@ internal static class DialogTemplates
         return body;
     }
 
-    private static void Button(SceneObject panel, string name, string label, Vector2 position, Color fill, Color ink, Action onClick) =>
+    // The accent-coloured button of each card is its default selection: Enter, Space or the pad's A press it.
+    private static UiButton Button(SceneObject panel, string name, string label, Vector2 position, Color fill, Color ink, Action onClick) =>
         UiFactory.Button(panel, name, label, position, ButtonSize, fill, onClick, ink: ink);
 
     // The card pops in (a slight overshoot of its scale while everything on it fades in) and shrinks away; the

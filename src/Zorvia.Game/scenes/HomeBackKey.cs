@@ -1,4 +1,3 @@
-using Zorvia.Game.Core;
 using Zorvia.Game.Ui;
 
 namespace Zorvia.Game.Scenes;
@@ -10,18 +9,18 @@ namespace Zorvia.Game.Scenes;
 internal sealed class HomeBackKey : GotoScene
 {
     /// <summary>The home scene's controller.</summary>
-    public HomeController? home;
+    public HomeController? Home { get; set; }
 
     /// <inheritdoc/>
     public override void LoadScene()
     {
-        if (home is { isQuitScreen: true })
+        if (Home is { isQuitScreen: true })
         {
-            home.OnQuitCancel();
+            Home.OnQuitCancel();
         }
-        else if (home?.rateScreen is { ActiveSelf: true })
+        else if (Home?.rateScreen is { ActiveSelf: true })
         {
-            home.OnRateNo();
+            Home.OnRateNo();
         }
         else
         {

@@ -16,10 +16,10 @@ internal static class HomeScene
 {
     // A page is narrower than the screen, so the neighbouring cards peek in at the sides.
     private const float PageWidth = 480f;
-    private const float ViewHeight = 600f;
-    private const float ViewY = 45f;
-    private static readonly Vector2 CardSize = new(420f, 580f);
-    private static readonly Vector2 PictureSize = new(372f, 336f);
+    private const float ViewHeight = 580f;
+    private const float ViewY = 62f;
+    private static readonly Vector2 CardSize = new(420f, 560f);
+    private static readonly Vector2 PictureSize = new(372f, 320f);
 
     public static void Build(World world)
     {
@@ -43,11 +43,12 @@ internal static class HomeScene
             h.rateScreen = rate;
         });
 
+        world.CreateObject("JobWorker").AddComponent<JobWorker>();
         TopBar(home);
         SnapScrollRect selector = Selector(home, controller);
         controller.snapScrollRect = selector;
         Stats(home, controller);
-        UiFactory.Button(home, "Exit", "Exit", new Vector2(0f, -440f), new Vector2(200f, 64f), MenuLook.Quiet, controller.OnQuitClick, UiIconKind.Close, MenuLook.Muted);
+        UiFactory.Button(home, "Exit", "Exit", new Vector2(0f, -424f), new Vector2(190f, 60f), MenuLook.Quiet, controller.OnQuitClick, UiIconKind.Close, MenuLook.Muted);
 
         QuitPanel(quit, controller);
         RatePanel(rate, controller);
@@ -55,7 +56,7 @@ internal static class HomeScene
         world.CreateObject("graphicctrl").AddComponent<graphicctrl>(GraphicsSteps.Configure);
         world.CreateObject("BackKey").AddComponent<HomeBackKey>(k =>
         {
-            k.home = controller;
+            k.Home = controller;
             k.sceneIndex = GameScenes.Launch;
             k.useScreenFader = true;
             k.useKeyCode = true;
@@ -88,14 +89,14 @@ internal static class HomeScene
         SceneObject view = UiFactory.Element(home, "Levels", new Vector2(0f, ViewY), new Vector2(640f, ViewHeight));
         view.AddComponent<UiImage>(i => i.Color = Color.Clear);
         view.AddComponent<UiMask>();
-        int pages = HomeController.PageLevels.Length;
+        int pages = HomeController.PageCount;
         SceneObject content = UiFactory.Element(view, "Content", Vector2.Zero, new Vector2((PageWidth * pages) + (640f - PageWidth), ViewHeight), new Vector2(0f, 0.5f));
         UiRect contentRect = content.GetComponent<UiRect>()!;
         contentRect.Pivot = new Vector2(0f, 0.5f);
         var plays = new UiButton[pages];
         for (int page = 0; page < pages; page++)
         {
-            plays[page] = LevelCard(content, page, HomeController.PageLevels[page], controller);
+            plays[page] = LevelCard(content, page, HomeController.LevelOfPage(page)!.Value, controller);
         }
 
         view.AddComponent<UiScrollView>(s =>
@@ -106,7 +107,7 @@ internal static class HomeScene
             s.Elasticity = 1f;
         });
 
-        SceneObject dots = UiFactory.Element(home, "Indicators", new Vector2(0f, -290f), new Vector2(300f, 30f));
+        SceneObject dots = UiFactory.Element(home, "Indicators", new Vector2(0f, -258f), new Vector2(300f, 30f));
         var indicators = new SceneObject[pages];
         for (int page = 0; page < pages; page++)
         {
@@ -138,12 +139,12 @@ internal static class HomeScene
         UiFactory.Button(home, "Next", string.Empty, new Vector2(262f, ViewY), new Vector2(84f), MenuLook.Calm, selector.NextPage, UiIconKind.ArrowRight);
         view.AddComponent<PageFocus>(f =>
         {
-            f.pages = selector;
-            f.playButtons = plays;
+            f.Pages = selector;
+            f.PlayButtons = plays;
         });
         foreach (UiButton play in plays)
         {
-            play.Object.AddComponent<PageTurner>(t => t.pages = selector);
+            play.Object.AddComponent<PageTurner>(t => t.Pages = selector);
         }
 
         return selector;
@@ -154,9 +155,9 @@ internal static class HomeScene
     {
         SceneObject holder = UiFactory.Element(content, $"Page{page}", new Vector2(((640f - PageWidth) * 0.5f) + (PageWidth * (page + 0.5f)), 0f), new Vector2(PageWidth, ViewHeight), new Vector2(0f, 0.5f));
         MenuLook.GlassCard(holder, "Card", Vector2.Zero, CardSize);
-        UiFactory.Text(holder, "Name", $"Level {level}", 48f, new Vector2(0f, 235f), new Vector2(380f, 64f)).ShadowText();
+        UiFactory.Text(holder, "Name", $"Level {level}", 48f, new Vector2(0f, 228f), new Vector2(380f, 64f)).ShadowText();
 
-        SceneObject frame = UiFactory.Element(holder, "Frame", new Vector2(0f, 30f), PictureSize + new Vector2(12f));
+        SceneObject frame = UiFactory.Element(holder, "Frame", new Vector2(0f, 32f), PictureSize + new Vector2(12f));
         frame.AddComponent<UiShape>(s =>
         {
             s.Color = new Color(1f, 1f, 1f, 0.9f);
@@ -171,10 +172,10 @@ internal static class HomeScene
         LevelPictureSlot.Add(picture, level, PictureSize);
 
         int best = Utils.GetProgress(level);
-        string result = best >= 100 ? $"Completed  {Utils.GetDiamond(level)}/20" : best > 0 ? $"Best {best}%" : "Not played yet";
-        UiFactory.Text(holder, "Best", result, 28f, new Vector2(0f, -170f), new Vector2(380f, 40f), best >= 100 ? MenuLook.Gold : MenuLook.Soft, bold: best >= 100);
+        string result = best >= 100 ? $"Completed  {Utils.GetNumDiamond(level)}/20" : best > 0 ? $"Best {best}%" : "Not played yet";
+        UiFactory.Text(holder, "Best", result, 28f, new Vector2(0f, -160f), new Vector2(380f, 40f), best >= 100 ? MenuLook.Gold : MenuLook.Soft, bold: best >= 100);
 
-        return UiFactory.Button(holder, "Play", "Play", new Vector2(0f, -238f), new Vector2(260f, 84f), MenuLook.Go, () => controller.OnClick(level), UiIconKind.Play);
+        return UiFactory.Button(holder, "Play", "Play", new Vector2(0f, -226f), new Vector2(260f, 80f), MenuLook.Go, () => controller.OnClick(level), UiIconKind.Play);
     }
 
     // The best result and the diamonds of the page in view, each on a chip with its caption.
@@ -186,7 +187,7 @@ internal static class HomeScene
 
     private static UiText Chip(SceneObject home, string name, string caption, float x, Color ink)
     {
-        SceneObject chip = UiFactory.Element(home, name, new Vector2(x, -365f), new Vector2(230f, 84f));
+        SceneObject chip = UiFactory.Element(home, name, new Vector2(x, -330f), new Vector2(230f, 78f));
         chip.AddComponent<UiShape>(s =>
         {
             s.Color = new Color(0.08f, 0.05f, 0.25f, 0.45f);
@@ -195,8 +196,8 @@ internal static class HomeScene
             s.OutlineWidth = 2f;
             s.RaycastTarget = false;
         });
-        MenuLook.Caption(chip, "Caption", caption, new Vector2(0f, 22f), 220f);
-        return UiFactory.Text(chip, "Value", string.Empty, 38f, new Vector2(0f, -12f), new Vector2(220f, 48f), ink).ShadowText();
+        MenuLook.Caption(chip, "Caption", caption, new Vector2(0f, 20f), 220f);
+        return UiFactory.Text(chip, "Value", string.Empty, 38f, new Vector2(0f, -11f), new Vector2(220f, 48f), ink).ShadowText();
     }
 
     private static void QuitPanel(SceneObject quit, HomeController controller)

@@ -7,23 +7,23 @@ namespace Zorvia.Game.Scenes;
 internal sealed class InkFollower : Behaviour
 {
     /// <summary>The graphic whose colour the label sits on.</summary>
-    public UiGraphic? under;
+    public UiGraphic? Under { get; set; }
 
     /// <summary>The label.</summary>
-    public UiText? label;
+    public UiText? Label { get; set; }
 
     /// <summary>The ink on light colours.</summary>
-    public Color darkInk = Color.Black;
+    public Color DarkInk { get; set; } = Color.Black;
 
     protected override void LateUpdate()
     {
-        if (under == null || label == null)
+        if (Under is not { } under || Label is not { } label)
         {
             return;
         }
 
         Color c = under.Color;
         float luminance = (0.2126f * c.R) + (0.7152f * c.G) + (0.0722f * c.B);
-        label.Color = luminance < 0.5f ? Color.White : darkInk;
+        label.Color = luminance < 0.5f ? Color.White : DarkInk;
     }
 }

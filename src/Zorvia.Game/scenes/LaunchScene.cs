@@ -31,6 +31,7 @@ internal static class LaunchScene
             h.music = Music.Type.Home;
             h.background = background;
         });
+        world.CreateObject("JobWorker").AddComponent<JobWorker>();
         world.CreateObject("FirstSceneController").AddComponent<FirstSceneController>();
         world.CreateObject("QuitGame").AddComponent<QuitGame>();
         world.CreateObject("graphicctrl").AddComponent<graphicctrl>(GraphicsSteps.Configure);

@@ -12,14 +12,14 @@ namespace Zorvia.Game.Scenes;
 internal sealed class PageFocus : Behaviour
 {
     /// <summary>The selector.</summary>
-    public SnapScrollRect? pages;
+    public SnapScrollRect? Pages { get; set; }
 
     /// <summary>The play button of each page, in page order.</summary>
-    public UiButton?[] playButtons = [];
+    public IReadOnlyList<UiButton?> PlayButtons { get; set; } = [];
 
     protected override void Start()
     {
-        if (pages == null)
+        if (Pages is not { } pages)
         {
             return;
         }
@@ -34,20 +34,20 @@ internal sealed class PageFocus : Behaviour
 
     protected override void OnDestroy()
     {
-        if (pages != null)
+        if (Pages is { } pages)
         {
             pages.onPageChanged -= Follow;
         }
     }
 
-    private UiButton? Current(int page) => page >= 0 && page < playButtons.Length ? playButtons[page] : null;
+    private UiButton? Current(int page) => page >= 0 && page < PlayButtons.Count ? PlayButtons[page] : null;
 
     private void Follow(int page)
     {
         UiSelectable? selected = UiSystem.For(World).Selected;
-        for (int i = 0; i < playButtons.Length; i++)
+        for (int i = 0; i < PlayButtons.Count; i++)
         {
-            if (playButtons[i] is not { } play)
+            if (PlayButtons[i] is not { } play)
             {
                 continue;
             }

@@ -7,12 +7,12 @@ namespace Zorvia.Game.Scenes;
 internal sealed class PageTurner : Behaviour, IMoveHandler
 {
     /// <summary>The selector the button's page is on.</summary>
-    public SnapScrollRect? pages;
+    public SnapScrollRect? Pages { get; set; }
 
     public void OnMove(MoveEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
-        if (pages == null || eventData.Direction is not (MoveDirection.Left or MoveDirection.Right))
+        if (Pages is not { } pages || eventData.Direction is not (MoveDirection.Left or MoveDirection.Right))
         {
             return;
         }

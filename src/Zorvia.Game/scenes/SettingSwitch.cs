@@ -7,20 +7,20 @@ namespace Zorvia.Game.Scenes;
 internal sealed class SettingSwitch : Behaviour
 {
     /// <summary>The two-button switch it drives.</summary>
-    public ToggleButton? toggle;
+    public ToggleButton? Toggle { get; set; }
 
     /// <summary>True for the music, false for the sound effects.</summary>
-    public bool forMusic;
+    public bool ForMusic { get; set; }
 
     /// <summary>For both of the switch's buttons, after the switch flipped: applies it, with a click.</summary>
     public void Apply()
     {
-        if (toggle == null)
+        if (Toggle is not { } toggle)
         {
             return;
         }
 
-        if (forMusic)
+        if (ForMusic)
         {
             Music.instance?.SetEnabled(toggle.IsOn, true);
         }
@@ -34,9 +34,9 @@ internal sealed class SettingSwitch : Behaviour
 
     protected override void Start()
     {
-        if (toggle != null)
+        if (Toggle is { } toggle)
         {
-            toggle.IsOn = forMusic ? Music.IsEnabled() : Sound.IsEnabled();
+            toggle.IsOn = ForMusic ? Music.IsEnabled() : Sound.IsEnabled();
         }
     }
 }

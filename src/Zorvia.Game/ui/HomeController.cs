@@ -56,6 +56,9 @@ public sealed class HomeController : BaseController
     [NotCopied]
     private UICamera? uiCamera;
 
+    /// <summary>How many pages the level table has.</summary>
+    public static int PageCount => PageLevels.Length;
+
     /// <summary>The level shown on <paramref name="page"/>, or null for a page the selector does not have.</summary>
     public static int? LevelOfPage(int page) => page >= 0 && page < PageLevels.Length ? PageLevels[page] : null;
 

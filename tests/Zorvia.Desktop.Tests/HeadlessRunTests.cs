@@ -26,7 +26,7 @@ public sealed class HeadlessRunTests
         Assert.Equal("Launch", summary.RootElement.GetProperty("scene").GetString());
         Assert.Equal(0, summary.RootElement.GetProperty("sceneIndex").GetInt32());
         Assert.Empty(summary.RootElement.GetProperty("dialogs").EnumerateArray());
-        Assert.Equal(["Zorvia", "Press any key or click to start"], summary.RootElement.GetProperty("texts").EnumerateArray().Select(t => t.GetString()));
+        Assert.Equal(FirstLaunch.Texts, summary.RootElement.GetProperty("texts").EnumerateArray().Select(t => t.GetString()));
 
         string log = File.ReadAllText(data["logs/zorvia.log"]);
         Assert.Contains("starting headless", log, StringComparison.Ordinal);

@@ -9,7 +9,7 @@ public sealed class ScriptRunTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
-    private const string LaunchTexts = "texts \"Zorvia\", \"Press any key or click to start\"";
+    private static readonly string LaunchTexts = FirstLaunch.Found;
 
     private static AppRun Run(TempFolder data, string script, params string[] extra)
     {
@@ -32,17 +32,19 @@ public sealed class ScriptRunTests
     {
         using var data = new TempFolder();
         const string Script = """
-            # the first screen goes on with a click, the home screen goes back with Escape
+            # the disclaimer goes with a click, the first screen goes on with Enter, the home screen back with Escape
             expect scene Launch
             expect text "Zorvia"
             expect no text "Zorvia!"
-            click 270 480
-            await scene Home 5
-            expect text containing "Level 1 - best 0%"
-            press Escape
-            await scene Launch 5
+            click 270 632
+            expect no text "I agree"
             press Enter
-            await scene Home 5
+            await scene Home 60
+            expect text containing "Level 1"
+            press Escape
+            await scene Launch 60
+            click "Play"
+            await scene Home 60
             """;
 
         AppRun run = Run(data, Script);
@@ -51,25 +53,25 @@ public sealed class ScriptRunTests
         Assert.Equal(string.Empty, run.Stderr);
         JsonElement summary = Summary(run);
 
-        // The first frame, then two frames for each click and key.
-        Assert.Equal(7, summary.GetProperty("frames").GetInt32());
+        // The scene changes fade out and in, so the awaits take most of the frames; the run ends with its last.
+        int frames = summary.GetProperty("frames").GetInt32();
+        Assert.InRange(frames, 12, 200);
         Assert.Equal("Home", summary.GetProperty("scene").GetString());
         Assert.Empty(Strings(summary, "dialogs"));
-        Assert.Equal(["Zorvia", "<  Level 1 - best 0%  >", "Left / Right to choose, Enter or click to play"], Strings(summary, "texts"));
-        Assert.Contains("\"<  Level 1 - best 0%  >\"", run.Stdout, StringComparison.Ordinal);
-        Assert.Contains("script done after frame 7", File.ReadAllText(data["logs/zorvia.log"]), StringComparison.Ordinal);
+        Assert.Equal(["Choose a level", "Level 1", "Not played yet", "Play", "Level 4", "Not played yet", "BEST", "0%", "DIAMONDS", "0/20", "Exit"], Strings(summary, "texts"));
+        Assert.Contains($"script done after frame {frames}", File.ReadAllText(data["logs/zorvia.log"]), StringComparison.Ordinal);
     }
 
     public static TheoryData<string, string[], string> FailingScripts => new()
     {
         { "expect scene Home", [], "script line 1: expected scene Home, found scene Launch" },
         { "# no dialog is open\n\nexpect dialog Settings", [], "script line 3: expected dialog Settings, found dialog none" },
-        { "expect text \"Play\"", [], $"script line 1: expected text \"Play\", found {LaunchTexts}" },
+        { "expect text \"Paused\"", [], $"script line 1: expected text \"Paused\", found {LaunchTexts}" },
         { "expect no text \"Zorvia\"", [], $"script line 1: expected no text \"Zorvia\", found {LaunchTexts}" },
         { "expect text containing \"Level\"", [], $"script line 1: expected text containing \"Level\", found {LaunchTexts}" },
-        { "press Enter\nawait scene Main 30", [], "script line 2: expected scene Main within 30 frames, found scene Home" },
-        { "await text \"Play\" 3", [], $"script line 1: expected text \"Play\" within 3 frames, found {LaunchTexts}" },
-        { "click \"Play\"", [], "script line 1: expected a control \"Play\", found no controls" },
+        { "press Enter\nawait scene Main 30", [], "script line 2: expected scene Main within 30 frames, found scene Launch" },
+        { "await text \"Paused\" 3", [], $"script line 1: expected text \"Paused\" within 3 frames, found {LaunchTexts}" },
+        { "click \"Menu\"", [], "script line 1: expected a control \"Menu\", found controls \"I agree\", \"I don't agree\"" },
         { "wait 5\nwait 50", ["--frames", "20"], "script line 2: expected the script to finish, found the run ended after 20 frames" },
     };
 
@@ -142,7 +144,7 @@ public sealed class ScriptRunTests
     {
         { "Next", "await text containing \"Hold Left\" 90", "level 2: attempt 1 begins" },
         { "Replay", "await text containing \"Hold Left\" 90", "level 1: attempt 2 begins" },
-        { "Home", "await scene Home 90\nexpect text \"<  Level 1 - best 100%  >\"", "level 1: complete with 20/20 diamonds" },
+        { "Home", "await scene Home 90\nexpect text \"100%\"\nexpect text \"20/20\"", "level 1: complete with 20/20 diamonds" },
     };
 
     [Theory]

@@ -112,12 +112,12 @@ public sealed class WindowTests(DisplayFixture display)
     {
         using var data = new TempFolder();
         string script = data["fail.script"];
-        File.WriteAllText(script, "wait 2\nexpect text \"Play\"\n");
+        File.WriteAllText(script, "wait 2\nexpect text \"Paused\"\n");
 
         AppRun run = RunApp(["--script", script, "--frames", "600", "--data-dir", data.Path]);
 
         Assert.True(run.ExitCode == 1, run.ToString());
-        Assert.Equal("script line 2: expected text \"Play\", found texts \"Zorvia\", \"Press any key or click to start\"" + Environment.NewLine, run.Stderr);
+        Assert.Equal($"script line 2: expected text \"Paused\", found {FirstLaunch.Found}" + Environment.NewLine, run.Stderr);
         Assert.Contains("window run ended after frame 3" + Environment.NewLine, File.ReadAllText(data["logs/zorvia.log"]), StringComparison.Ordinal);
     }
 

@@ -174,8 +174,9 @@ internal static class LaunchScene
         UiText text = UiFactory.Text(panel, "Text", DisclaimerText, 30f, new Vector2(0f, 10f), new Vector2(490f, 230f), MenuLook.Soft, bold: false);
         text.Wrap = true;
 
-        DisclaimerController controller = panel.AddComponent<DisclaimerController>();
-        controller.Disclaimer = panel;
+        // The controller stands beside the panel, not on it, so that it is awake in the first frame whether the panel
+        // is shown or not.
+        DisclaimerController controller = world.CreateObject("DisclaimerController").AddComponent<DisclaimerController>(d => d.Disclaimer = panel);
         UiButton agree = UiFactory.Button(panel, "IAgree", "I agree", new Vector2(0f, -180f), new Vector2(380f, 110f), MenuLook.Go, controller.UserAgrees, UiIconKind.Check);
         UiButton disagree = UiFactory.Button(panel, "IDontAgree", "I don't agree", new Vector2(0f, -290f), new Vector2(300f, 76f), MenuLook.Quiet, controller.UserDoesNotAgree, ink: MenuLook.Muted);
         controller.iAgree = agree.Object;

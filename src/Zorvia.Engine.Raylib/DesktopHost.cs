@@ -9,7 +9,8 @@ namespace Zorvia.Engine.Raylib;
 
 /// <summary>
 /// Runs a world in a resizable window: real frame times at up to 60 frames a second, the window's devices
-/// as input, focus and minimising as the app's focus and pause, and the close button as quit.
+/// as input, focus and minimising as the app's focus and pause, the close button as quit, and F11 as the switch
+/// between the window and full screen.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -136,6 +137,12 @@ public sealed class DesktopHost : IDisposable
                 }
             }
 
+            // F11 comes through the frame's input, so a script can press it as a player does.
+            if (World.Input.GetKeyDown(Input.Key.F11))
+            {
+                ToggleFullScreen();
+            }
+
             FramesRun++;
             if (FramesRun == 1)
             {
@@ -158,6 +165,27 @@ public sealed class DesktopHost : IDisposable
         World.NotifyQuit();
         Dispose();
         return exitCode;
+    }
+
+    /// <summary>True while the window fills its monitor without a border (F11 switches).</summary>
+    public bool IsFullScreen => windowOpen && RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>
+    /// Switches between the window and a borderless window over the whole of its monitor; the window comes back at
+    /// the size and place it had.
+    /// </summary>
+    public void ToggleFullScreen()
+    {
+        if (!windowOpen)
+        {
+            return;
+        }
+
+        RL.ToggleBorderlessWindowed();
+        int monitor = RL.GetCurrentMonitor();
+        World.Log.Info(IsFullScreen
+            ? string.Create(CultureInfo.InvariantCulture, $"full screen on a monitor of {RL.GetMonitorWidth(monitor)}x{RL.GetMonitorHeight(monitor)}")
+            : "back in the window");
     }
 
     private void LogStartUp()

@@ -19,14 +19,27 @@ public sealed partial class RaylibSceneRenderer
     /// <summary>Textures of drawn UI art (boxes, shadows, outlines, icons) held now.</summary>
     public int UiArtTextures => art.Count;
 
-    private void DrawUi(Camera camera, Vector2 toFramebuffer)
+    // The focus ring goes over the selected control and everything on it, under whatever is drawn after them.
+    private void DrawUi(Camera camera, Vector2 toFramebuffer, UiSelectable? focused, FocusRingLook ringLook)
     {
         LayerMask mask = camera.CullingMask;
         var projection = new ScreenProjection(camera);
         List<RenderScene.UiDraw> ui = scene.Ui;
+        RenderScene.UiDraw? ring = null;
         for (int i = 0; i < ui.Count; i++)
         {
             RenderScene.UiDraw e = ui[i];
+            if (ring is { } open && !IsWithin(e.Rect.Object, open.Rect.Object))
+            {
+                DrawFocusRing(open, ringLook, projection, toFramebuffer);
+                ring = null;
+            }
+
+            if (focused != null && ReferenceEquals(e.Selectable, focused) && mask.Contains(e.Layer))
+            {
+                ring = e;
+            }
+
             if (!mask.Contains(e.Layer) || (e.Image == null && e.Text == null && e.Shape == null && e.Icon == null))
             {
                 continue;
@@ -71,7 +84,63 @@ public sealed partial class RaylibSceneRenderer
             }
         }
 
+        if (ring is { } last)
+        {
+            DrawFocusRing(last, ringLook, projection, toFramebuffer);
+        }
+
         EndClip();
+    }
+
+    private static bool IsWithin(SceneObject o, SceneObject ancestor)
+    {
+        for (SceneObject? at = o; at != null; at = at.Parent)
+        {
+            if (ReferenceEquals(at, ancestor))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // A rounded outline a little outside the control, concentric with its corners, and a glow fading out from it; laid
+    // out in the control's own plane, so it follows the control's scale.
+    private void DrawFocusRing(RenderScene.UiDraw control, FocusRingLook look, in ScreenProjection projection, Vector2 toFramebuffer)
+    {
+        if (!Clip(control.Clip, projection, toFramebuffer))
+        {
+            return;
+        }
+
+        UiSelectable selectable = control.Selectable!;
+        Ui.Rect local = selectable.FocusArea(control.LocalRect);
+        float reach = MathF.Max(0f, look.Gap) + MathF.Max(0f, look.Width);
+        var outer = new Ui.Rect(local.X - reach, local.Y - reach, local.Width + (2f * reach), local.Height + (2f * reach));
+        Ui.Rect box = projection.Box(outer, control.Rect.Placement.LocalToWorld);
+        if (!(outer.Width > 0f) || !(box.Width * toFramebuffer.X >= 2f) || !(box.Height * toFramebuffer.Y >= 2f))
+        {
+            return;
+        }
+
+        float scale = box.Width * toFramebuffer.X / outer.Width;
+        var pixels = (
+            X0: (int)MathF.Round(box.X * toFramebuffer.X),
+            Y0: (int)MathF.Round(box.Y * toFramebuffer.Y),
+            X1: (int)MathF.Round((box.X + box.Width) * toFramebuffer.X),
+            Y1: (int)MathF.Round((box.Y + box.Height) * toFramebuffer.Y));
+        int halfShorter = Math.Min(pixels.X1 - pixels.X0, pixels.Y1 - pixels.Y0) / 2;
+        float radius = selectable.FocusCornerRadius(control.LocalRect.Size) + reach;
+        int r = Math.Min((int)MathF.Round(radius * scale), halfShorter);
+        int glow = (int)MathF.Round(look.GlowWidth * scale);
+        if (glow > 0 && look.Glow.A > 0f)
+        {
+            NinePatch(art.Glow(r, glow), pixels, look.Glow, look.Glow);
+        }
+
+        int width = Math.Clamp((int)MathF.Round(look.Width * scale), 2, Math.Max(2, halfShorter));
+        NinePatch(art.Box(r, 0, width), pixels, look.Color, look.Color);
     }
 
     // Shadow, fill, outline: each a nine-patch of a box drawn at the exact pixel radius it is seen at.

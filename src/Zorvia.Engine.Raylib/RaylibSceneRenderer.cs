@@ -53,8 +53,10 @@ public sealed partial class RaylibSceneRenderer : IRenderer, IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         log = world.Log;
         EnsureReady(world);
+        UiSystem ui = UiSystem.For(world);
+        UiSelectable? focused = ui.FocusRingTarget(world);
         scene.Gather(world);
-        UiSystem.For(world).FontMetrics = fonts;
+        ui.FontMetrics = fonts;
         LastDrawnInstances = 0;
         LastDrawCalls = 0;
 
@@ -84,7 +86,7 @@ public sealed partial class RaylibSceneRenderer : IRenderer, IDisposable
                 EndBlurTarget(blur!.Strength, width, height);
             }
 
-            DrawUi(camera, toFramebuffer);
+            DrawUi(camera, toFramebuffer, focused, ui.FocusRing);
         }
 
         DrawScreenTexts(new Vector2(width, height));

@@ -15,6 +15,10 @@ internal sealed class UiArtCache : IDisposable
     private const int PixelsMadePerFrame = 250_000;
     private const int UnusedFramesBeforeUnload = 600;
 
+    // Boxes and glows are told apart from icons (whose kinds count from 0) by negative kinds.
+    private const int BoxKind = -1;
+    private const int GlowKind = -2;
+
     private readonly Dictionary<Key, Entry> entries = [];
     private readonly List<Key> stale = [];
     private long frame;
@@ -33,8 +37,16 @@ internal sealed class UiArtCache : IDisposable
     public BoxTexture Box(int radius, int blur, int ring)
     {
         int side = (2 * UiArt.NinePatchCorner(radius, blur, ring)) + 1;
-        (Key key, Texture2D texture) = Get(new Key(-1, radius, blur, ring), () => UiArt.RoundedBox(radius, blur, ring), side * side);
+        (Key key, Texture2D texture) = Get(new Key(BoxKind, radius, blur, ring), () => UiArt.RoundedBox(radius, blur, ring), side * side);
         return new BoxTexture(texture, UiArt.NinePatchMargin(key.A), UiArt.NinePatchCorner(key.Size, key.A, key.B));
+    }
+
+    /// <summary>A glow around a rounded box (<see cref="UiArt.RoundedGlow"/>), or the nearest one already made while this frame's making is spent.</summary>
+    public BoxTexture Glow(int radius, int blur)
+    {
+        int side = (2 * UiArt.GlowCorner(radius, blur)) + 1;
+        (Key key, Texture2D texture) = Get(new Key(GlowKind, radius, blur, 0), () => UiArt.RoundedGlow(radius, blur), side * side);
+        return new BoxTexture(texture, UiArt.NinePatchMargin(key.A), UiArt.GlowCorner(key.Size, key.A));
     }
 
     /// <summary>An icon <paramref name="pixels"/> square, or the nearest made size while this frame's making is spent.</summary>

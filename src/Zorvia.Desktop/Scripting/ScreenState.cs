@@ -21,9 +21,25 @@ internal sealed class ScreenState(World world)
     /// <summary>The types of the open dialogs, bottom first.</summary>
     public IReadOnlyList<string> Dialogs => Stack?.StackTypes ?? [];
 
+    /// <summary>The selected control, active and enabled, as its label and name read; null when there is none.</summary>
+    public FocusedControl? Focus => UiSystem.For(world).Selected is { IsActiveAndEnabled: true } control
+        ? new FocusedControl(Label(control), control.Object.Name)
+        : null;
+
     /// <summary>The visible texts, in drawing order.</summary>
     public IReadOnlyList<string> Texts => texts ??= [.. UiSystem.For(world).VisibleTexts(world).Select(t => t.Text)];
 
+    // The first shown text on the control or below it, as a control's label is read for clicks.
+    private static string Label(UiSelectable control) =>
+        control.Object.GetComponentsInChildren<UiText>().FirstOrDefault(t => t.Visible && !string.IsNullOrEmpty(t.Text))?.Text ?? string.Empty;
+
     // The dialog framework registers its controller here; until it does, no dialog is ever open.
     private IDialogStack? Stack => SceneSingletons.Of(world).Get<IDialogStack>();
+}
+
+/// <summary>The selected control as a script reads it: the text of its label (empty for an icon-only control) and its object's name.</summary>
+internal readonly record struct FocusedControl(string Label, string Name)
+{
+    /// <summary>True when the label or the name is exactly <paramref name="text"/>.</summary>
+    public bool Reads(string text) => Label == text || Name == text;
 }

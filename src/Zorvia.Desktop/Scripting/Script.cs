@@ -12,8 +12,14 @@ internal abstract record ScriptCommand(int Line);
 /// <summary>Lets <see cref="Frames"/> frames pass.</summary>
 internal sealed record WaitCommand(int Line, int Frames) : ScriptCommand(Line);
 
-/// <summary>Holds <see cref="Key"/> down for <see cref="Frames"/> frames, then lets it go in the next one; a press holds it for one.</summary>
-internal sealed record HoldCommand(int Line, Key Key, int Frames) : ScriptCommand(Line);
+/// <summary>
+/// Holds <see cref="Key"/> down for <see cref="Frames"/> frames, then lets it go in the next one; a press holds it for
+/// one. <see cref="With"/>, when not <see cref="Key.None"/>, goes down and up with it (Shift with Tab).
+/// </summary>
+internal sealed record HoldCommand(int Line, Key Key, int Frames, Key With = Key.None) : ScriptCommand(Line);
+
+/// <summary>Holds the pad's <see cref="Button"/> down for <see cref="Frames"/> frames, then lets it go in the next one.</summary>
+internal sealed record PadCommand(int Line, PadButton Button, int Frames) : ScriptCommand(Line);
 
 /// <summary>The pointer goes down in one frame and up in the next, at a window pixel or on the control that reads <see cref="Label"/>.</summary>
 internal sealed record ClickCommand(int Line, Vector2? At, string? Label) : ScriptCommand(Line);
@@ -98,4 +104,14 @@ internal sealed record TextContaining(string Fragment) : ScriptCondition
     public override string Expected => $"text containing {Quote(Fragment)}";
 
     public override string Found(ScreenState screen) => FoundTexts(screen);
+}
+
+/// <summary>The selected control reads <see cref="Text"/> (its label or its name); null asks for no selection.</summary>
+internal sealed record FocusIs(string? Text) : ScriptCondition
+{
+    public override bool Holds(ScreenState screen) => Text == null ? screen.Focus == null : screen.Focus?.Reads(Text) == true;
+
+    public override string Expected => Text == null ? "focus none" : $"focus {Quote(Text)}";
+
+    public override string Found(ScreenState screen) => screen.Focus is { } focus ? $"focus {Quote(focus.Label.Length > 0 ? focus.Label : focus.Name)}" : "no focus";
 }

@@ -11,11 +11,31 @@ namespace Zorvia.Desktop.Scripting;
 /// </summary>
 internal static class ScriptParser
 {
-    public const string Commands = "wait, press, hold, click, drag, expect and await";
+    public const string Commands = "wait, press, hold, pad, click, drag, expect and await";
 
     private static readonly Dictionary<string, Key> Keys = Enum.GetValues<Key>()
         .Where(k => k != Key.None)
         .ToDictionary(k => k.ToString(), StringComparer.OrdinalIgnoreCase);
+
+    // The pad's buttons by the names its face buttons usually carry, and the d-pad's by their way.
+    private static readonly Dictionary<string, PadButton> PadButtons = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["A"] = PadButton.FaceDown,
+        ["B"] = PadButton.FaceRight,
+        ["X"] = PadButton.FaceLeft,
+        ["Y"] = PadButton.FaceUp,
+        ["LB"] = PadButton.LeftShoulder,
+        ["RB"] = PadButton.RightShoulder,
+        ["Select"] = PadButton.Select,
+        ["Start"] = PadButton.Start,
+        ["Up"] = PadButton.DPadUp,
+        ["Down"] = PadButton.DPadDown,
+        ["Left"] = PadButton.DPadLeft,
+        ["Right"] = PadButton.DPadRight,
+    };
+
+    /// <summary>The pad's button names as a sentence lists them.</summary>
+    public static string PadButtonNames { get; } = string.Join(", ", PadButtons.Keys.Take(PadButtons.Count - 1)) + " and " + PadButtons.Keys.Last();
 
     /// <summary>The key names as a sentence lists them, runs of letters, digits and function keys shortened.</summary>
     public static string KeyNames { get; } = "A to Z, Digit0 to Digit9, F1 to F12, " + string.Join(", ", Enum.GetNames<Key>()
@@ -65,13 +85,14 @@ internal static class ScriptParser
         return name switch
         {
             "wait" => Shape(args, 1, "wait takes a number of frames, as in 'wait 60'", () => new WaitCommand(line, Frames(args[0]))),
-            "press" => Shape(args, 1, "press takes one key, as in 'press Enter'", () => new HoldCommand(line, KeyOf(args[0]), 1)),
-            "hold" => Shape(args, 2, "hold takes a key and a number of frames, as in 'hold Right 30'", () => new HoldCommand(line, KeyOf(args[0]), Frames(args[1]))),
+            "press" => Shape(args, 1, "press takes one key, or two joined by +, as in 'press Enter' or 'press LeftShift+Tab'", () => KeyChord(line, args[0], 1)),
+            "hold" => Shape(args, 2, "hold takes a key (or two joined by +) and a number of frames, as in 'hold Right 30'", () => KeyChord(line, args[0], Frames(args[1]))),
+            "pad" => Pad(line, args),
             "click" => Click(line, args),
             "drag" => Shape(args, 5, "drag takes two window pixels and a number of frames, as in 'drag 100 500 400 500 20'", () =>
                 new DragCommand(line, Pixel(args[0], args[1]), Pixel(args[2], args[3]), Frames(args[4]))),
             "expect" => new ExpectCommand(line, ParseCondition(args, sceneNames) ?? throw new LineException(
-                "expect takes scene NAME, dialog TYPE, text \"TEXT\", no text \"TEXT\" or text containing \"TEXT\", as in 'expect scene Home'")),
+                "expect takes scene NAME, dialog TYPE, focus \"TEXT\", focus none, text \"TEXT\", no text \"TEXT\" or text containing \"TEXT\", as in 'expect scene Home'")),
             "await" => Await(line, args, sceneNames),
             _ => throw new LineException($"unknown command '{name}'; the commands are {Commands}"),
         };
@@ -91,6 +112,32 @@ internal static class ScriptParser
         }
 
         throw new LineException(Usage);
+    }
+
+    // KEY, or WITH+KEY: the first held with the second.
+    private static HoldCommand KeyChord(int line, Token token, int frames)
+    {
+        string[] parts = token.Text.Split('+');
+        return parts.Length switch
+        {
+            1 => new HoldCommand(line, KeyOf(token), frames),
+            2 when parts[0].Length > 0 && parts[1].Length > 0 => new HoldCommand(line, KeyOf(token with { Text = parts[1] }), frames, KeyOf(token with { Text = parts[0] })),
+            _ => throw new LineException($"'{token.Text}' is not a key or two keys joined by +, as in 'LeftShift+Tab'"),
+        };
+    }
+
+    private static PadCommand Pad(int line, Token[] args)
+    {
+        const string Usage = "pad takes a pad button and, to hold it, a number of frames, as in 'pad A' or 'pad Up 30'";
+        if (args.Length is < 1 or > 2 || args.Any(a => a.Quoted))
+        {
+            throw new LineException(Usage);
+        }
+
+        PadButton button = PadButtons.TryGetValue(args[0].Text, out PadButton b)
+            ? b
+            : throw new LineException($"'{args[0].Text}' is not a pad button; the pad buttons are {PadButtonNames}");
+        return new PadCommand(line, button, args.Length == 2 ? Frames(args[1]) : 1);
     }
 
     private static AwaitCommand Await(int line, Token[] args, IReadOnlyList<string> sceneNames)
@@ -119,6 +166,10 @@ internal static class ScriptParser
                 return IsTypeName(args[1].Text)
                     ? new DialogIs(args[1].Text)
                     : throw new LineException($"'{args[1].Text}' is not a dialog type's name (letters, digits and _) or none");
+            case ["focus", "\"\""]:
+                return new FocusIs(Label(args[1]));
+            case ["focus", "none"]:
+                return new FocusIs(null);
             case ["text", "\"\""]:
                 return new TextShown(Label(args[1]));
             case ["no", "text", "\"\""]:

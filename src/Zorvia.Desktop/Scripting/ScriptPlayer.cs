@@ -91,6 +91,15 @@ internal sealed class ScriptPlayer : IInputSource, IWorldSystem
             case HoldCommand hold:
                 bool held = progress < hold.Frames;
                 frame.SetKey(hold.Key, held, wentDown: progress == 0, wentUp: !held);
+                if (hold.With != Key.None)
+                {
+                    frame.SetKey(hold.With, held, wentDown: progress == 0, wentUp: !held);
+                }
+
+                break;
+            case PadCommand pad:
+                bool down = progress < pad.Frames;
+                frame.SetPadButton(pad.Button, down, wentDown: progress == 0, wentUp: !down);
                 break;
             case ClickCommand click:
                 Pointer(frame, click.At ?? clickAt, down: progress == 0, up: progress == 1);
@@ -201,6 +210,7 @@ internal sealed class ScriptPlayer : IInputSource, IWorldSystem
     {
         WaitCommand wait => wait.Frames,
         HoldCommand hold => hold.Frames + 1,
+        PadCommand pad => pad.Frames + 1,
         ClickCommand => 2,
         DragCommand drag => drag.Frames + 2,
         _ => null,

@@ -72,8 +72,8 @@ public sealed class InputFrame
     /// <summary>True in the frame the pad button went up.</summary>
     public bool GetPadButtonUp(PadButton button) => padUp[(int)button];
 
-    /// <summary>True in the frame the back key (Escape) went down.</summary>
-    public bool BackPressed => keysDown[(int)Key.Escape];
+    /// <summary>True in the frame the back key went down: Escape, or the pad's B (the right face button).</summary>
+    public bool BackPressed => keysDown[(int)Key.Escape] || padDown[(int)PadButton.FaceRight];
 
     /// <summary>True when any key or pad button went down, or the pointer did, this frame.</summary>
     public bool AnyDown => PointerDown || Array.IndexOf(keysDown, true) >= 0 || Array.IndexOf(padDown, true) >= 0;

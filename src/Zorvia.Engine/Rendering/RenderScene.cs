@@ -30,6 +30,9 @@ internal sealed class RenderScene
 
         public UiIcon? Icon { get; init; }
 
+        /// <summary>The element's button or toggle, the first one on its object.</summary>
+        public UiSelectable? Selectable { get; init; }
+
         public int Clip { get; init; } = -1;
 
         /// <summary>The rectangle in the object's own space, as the walk laid it out.</summary>
@@ -138,6 +141,7 @@ internal sealed class RenderScene
         UiImage? image = null;
         UiText? text = null;
         UiButton? button = null;
+        UiSelectable? selectable = null;
         UiShape? shape = null;
         UiIcon? icon = null;
         UiCanvas? canvas = null;
@@ -178,8 +182,9 @@ internal sealed class RenderScene
                     }
 
                     break;
-                case UiSelectable selectable:
-                    button = selectable as UiButton ?? button;
+                case UiSelectable control:
+                    button = control as UiButton ?? button;
+                    selectable ??= control;
                     catches = true;
                     break;
                 case UiCanvas ownCanvas:
@@ -218,7 +223,7 @@ internal sealed class RenderScene
         if (rect != null && (image != null || text != null || shape != null || icon != null || catches))
         {
             uiInOrder &= Ui.Count == 0 || Ui[^1].SortOrder <= sortOrder;
-            Ui.Add(new UiDraw(rect, image, text, button, obj.Layer, sortOrder, sequence++) { Catches = catches, Clip = clip, Shape = shape, Icon = icon, LocalRect = own });
+            Ui.Add(new UiDraw(rect, image, text, button, obj.Layer, sortOrder, sequence++) { Catches = catches, Clip = clip, Shape = shape, Icon = icon, Selectable = selectable, LocalRect = own });
         }
 
         if (masks && rect != null)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zorvia.Engine.Objects;
 using Zorvia.Engine.Rendering;
 
@@ -6,7 +7,8 @@ namespace Zorvia.Engine.Ui;
 /// <summary>
 /// The part buttons and toggles share: <see cref="Interactable"/>, and a look for each state — normal, hover,
 /// pressed, disabled — shown on <see cref="TargetGraphic"/> by colour tints or by sprite swaps. Looks fade in
-/// real time, so they answer while the game's time stands still (a pause menu).
+/// real time, so they answer while the game's time stands still (a pause menu). A selectable can also be the
+/// UI's selection, which the keyboard and the pad move and press (<see cref="UiSystem.Selected"/>).
 /// </summary>
 public abstract class UiSelectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
@@ -32,6 +34,10 @@ public abstract class UiSelectable : Behaviour, IPointerDownHandler, IPointerUpH
 
     [NotCopied]
     private UiGraphic? shownGraphic;
+
+    // Real seconds the pressed look still shows after a press from the keyboard or the pad.
+    [NotCopied]
+    private float pressFlash;
 
     /// <summary>False to show the disabled look and ignore the pointer; the control still hides what lies under it.</summary>
     public bool Interactable
@@ -67,9 +73,24 @@ public abstract class UiSelectable : Behaviour, IPointerDownHandler, IPointerUpH
     /// <summary>The sprite of the disabled look with <see cref="UiTransition.SpriteSwap"/>.</summary>
     public Sprite? DisabledSprite { get; set; }
 
+    /// <summary>
+    /// True to make this control its screen's default selection: when nothing reachable is selected, the first
+    /// arrow, Tab or d-pad press selects it, and Enter, Space or the pad's A select and press it.
+    /// </summary>
+    public bool DefaultSelected { get; set; }
+
+    /// <summary>False to keep the control out of the keyboard's and the pad's reach; the pointer still presses it.</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>Seconds the pressed look shows after a press from the keyboard or the pad.</summary>
+    public const float PressFlashSeconds = 0.12f;
+
+    /// <summary>True while the control is its world's selection.</summary>
+    public bool IsSelected => IsAlive && World.GetSystem<UiSystem>() is { } ui && ReferenceEquals(ui.Selected, this);
+
     /// <summary>The state shown now.</summary>
     public UiSelectionState State => !interactable ? UiSelectionState.Disabled
-        : pointerDown && pointerInside ? UiSelectionState.Pressed
+        : (pointerDown && pointerInside) || pressFlash > 0f ? UiSelectionState.Pressed
         : pointerInside ? UiSelectionState.Highlighted
         : UiSelectionState.Normal;
 
@@ -81,6 +102,43 @@ public abstract class UiSelectable : Behaviour, IPointerDownHandler, IPointerUpH
 
     /// <summary>True when it reacts to the pointer now: interactable, active and enabled.</summary>
     public bool IsInteractable() => interactable && IsActiveAndEnabled;
+
+    /// <summary>
+    /// The corner radius the focus ring follows, for the control's rectangle of <paramref name="size"/>: that of its
+    /// target graphic or of a shape on its object, else slightly rounded corners.
+    /// </summary>
+    public float FocusCornerRadius(Vector2 size)
+    {
+        UiShape? shape = ResolveTargetGraphic() as UiShape ?? GetComponent<UiShape>();
+        return shape != null ? shape.RadiusFor(size) : MathF.Min(size.X, size.Y) * 0.12f;
+    }
+
+    /// <summary>
+    /// The part of the control's own plane the focus ring goes around, from its rectangle <paramref name="local"/>:
+    /// the rectangle and the hard lip its target shape casts (a candy button's darker foot), so the ring clears both.
+    /// </summary>
+    public Rect FocusArea(Rect local)
+    {
+        if (ResolveTargetGraphic() is not UiShape { HasShadow: true, ShadowBlur: <= 0f } shape)
+        {
+            return local;
+        }
+
+        float spread = shape.ShadowSpread;
+        Vector2 min = local.Min + shape.ShadowOffset - new Vector2(spread);
+        Vector2 max = local.Max + shape.ShadowOffset + new Vector2(spread);
+        return Rect.FromMinMax(Vector2.Min(local.Min, min), Vector2.Max(local.Max, max));
+    }
+
+    /// <summary>Makes this control the selection of its world's UI.</summary>
+    public void Select() => UiSystem.For(World).Select(this);
+
+    /// <summary>Shows the pressed look for a moment, as a press from the keyboard or the pad does.</summary>
+    protected void FlashPressed()
+    {
+        pressFlash = PressFlashSeconds;
+        Refresh(instant: false);
+    }
 
     /// <inheritdoc/>
     public virtual void OnPointerDown(PointerEventData eventData)
@@ -124,6 +182,7 @@ public abstract class UiSelectable : Behaviour, IPointerDownHandler, IPointerUpH
     {
         pointerDown = false;
         pointerInside = false;
+        pressFlash = 0f;
         if (ResolveTargetGraphic() is { } graphic && Transition == UiTransition.ColorTint)
         {
             graphic.Tint = Color.White;
@@ -135,6 +194,11 @@ public abstract class UiSelectable : Behaviour, IPointerDownHandler, IPointerUpH
     /// <inheritdoc/>
     protected internal override void Update()
     {
+        if (pressFlash > 0f)
+        {
+            pressFlash -= World.Time.UnscaledDeltaTime;
+        }
+
         Refresh(instant: false);
         if (fadeTime < float.PositiveInfinity)
         {

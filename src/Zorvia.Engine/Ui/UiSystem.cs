@@ -17,7 +17,9 @@ namespace Zorvia.Engine.Ui;
 /// A press that no UI catches goes down a ray from the main camera to the collision shape it meets (3D or flat),
 /// whose object's components get the same notifications. It also tells of screen size changes
 /// (<see cref="ScreenSizeChanged"/>, <see cref="IScreenSizeChangedHandler"/>) and holds the font metrics texts are
-/// measured with. Added to a world by the first control or text that needs it.
+/// measured with. It also keeps the keyboard's and the pad's selection (<see cref="Selected"/>): Tab and the arrows
+/// move it, Enter, Space or the pad's A press it (<see cref="ISubmitHandler"/>, <see cref="IMoveHandler"/>). Added to
+/// a world by the first control or text that needs it.
 /// </summary>
 public sealed partial class UiSystem : IWorldSystem
 {
@@ -128,6 +130,13 @@ public sealed partial class UiSystem : IWorldSystem
         InputFrame input = world.Input;
         Vector2 position = input.PointerPosition;
         bool moved = !seenPointer || position != lastPosition;
+
+        // The mouse taken up again hides the focus ring; the selection stays.
+        if ((seenPointer && moved) || input.PointerDown)
+        {
+            FocusVisible = false;
+        }
+
         pointer.Delta = seenPointer ? position - lastPosition : Vector2.Zero;
         pointer.Position = position;
         lastPosition = position;
@@ -168,6 +177,8 @@ public sealed partial class UiSystem : IWorldSystem
         {
             Release(world, hit);
         }
+
+        Navigate(world, input);
     }
 
     /// <inheritdoc/>
@@ -195,6 +206,11 @@ public sealed partial class UiSystem : IWorldSystem
             pointer.Camera = worldHit.Camera;
             pointer.WorldPosition = worldHit.Point;
             pointer.WorldNormal = worldHit.Normal;
+        }
+
+        if (!pointer.IsWorldPress)
+        {
+            SelectPressed(target);
         }
 
         SceneObject? press = Send<IPointerDownHandler>(world, target, static (h, e) => h.OnPointerDown(e)) ?? HandlerObject<IPointerClickHandler>(target);
@@ -467,6 +483,10 @@ public sealed partial class UiSystem : IWorldSystem
         }
 
         hovered.RemoveAll(static o => !o.IsAlive);
+        if (selected is { IsAlive: false })
+        {
+            selected = null;
+        }
     }
 
     private void NoticeScreenSize(World world)

@@ -7,9 +7,10 @@ namespace Zorvia.Engine.Ui;
 /// An on/off control: a click flips <see cref="IsOn"/> and raises <see cref="ValueChanged"/> with the new value.
 /// Each value has its look: <see cref="OnGraphic"/> shows only when on and <see cref="OffGraphic"/> only when
 /// off, and the target graphic takes <see cref="OnColor"/> or <see cref="OffColor"/>. The hover, pressed and
-/// disabled tints of a button come on top. In a <see cref="Group"/>, at most one toggle is on.
+/// disabled tints of a button come on top. In a <see cref="Group"/>, at most one toggle is on. While it is the
+/// selection, Enter, Space or the pad's A flip it as a click does.
 /// </summary>
-public sealed class UiToggle : UiSelectable, IPointerClickHandler
+public sealed class UiToggle : UiSelectable, IPointerClickHandler, ISubmitHandler
 {
     private bool isOn;
 
@@ -60,6 +61,16 @@ public sealed class UiToggle : UiSelectable, IPointerClickHandler
 
     /// <inheritdoc/>
     public void OnPointerClick(PointerEventData eventData) => Toggle();
+
+    /// <inheritdoc/>
+    public void OnSubmit(NavigationEventData eventData)
+    {
+        if (IsInteractable())
+        {
+            FlashPressed();
+            Toggle();
+        }
+    }
 
     /// <inheritdoc/>
     protected internal override void Start() => ShowValue();

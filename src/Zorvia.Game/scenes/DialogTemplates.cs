@@ -57,7 +57,7 @@ internal static class DialogTemplates
         (SceneObject root, SceneObject panel) = Frame(world, "OkDialog");
         OkDialog dialog = root.AddComponent<OkDialog>();
         Texts(dialog, panel);
-        Button(panel, "Ok", "OK", new Vector2(0f, -120f), Accent, Color.White, dialog.OnOkClick);
+        Button(panel, "Ok", "OK", new Vector2(0f, -120f), Accent, Color.White, dialog.OnOkClick).DefaultSelected = true;
         Animate(dialog, panel);
         return dialog;
     }
@@ -73,7 +73,7 @@ internal static class DialogTemplates
         dialog.music = Toggle(panel, "Music", UiIconKind.Music, new Vector2(0f, 95f), dialog);
         dialog.sound = Toggle(panel, "Sound", UiIconKind.Sound, new Vector2(0f, -5f), dialog);
         Button(panel, "Menu", "Menu", new Vector2(125f, -180f), Quiet, Ink, dialog.OnYesClick);
-        Button(panel, "Continue", "Continue", new Vector2(-125f, -180f), Accent, Color.White, dialog.OnNoClick);
+        Button(panel, "Continue", "Continue", new Vector2(-125f, -180f), Accent, Color.White, dialog.OnNoClick).DefaultSelected = true;
         Animate(dialog, panel);
         return dialog;
     }
@@ -95,7 +95,7 @@ internal static class DialogTemplates
         (SceneObject root, SceneObject panel) = Frame(world, name);
         T dialog = root.AddComponent<T>();
         Texts(dialog, panel);
-        Button(panel, "Yes", "Yes", new Vector2(125f, -120f), Accent, Color.White, dialog.OnYesClick);
+        Button(panel, "Yes", "Yes", new Vector2(125f, -120f), Accent, Color.White, dialog.OnYesClick).DefaultSelected = true;
         Button(panel, "No", "No", new Vector2(-125f, -120f), Quiet, Ink, dialog.OnNoClick);
         Animate(dialog, panel);
         return dialog;
@@ -193,7 +193,8 @@ internal static class DialogTemplates
         return toggle;
     }
 
-    private static void Button(SceneObject panel, string name, string label, Vector2 position, Color fill, Color ink, Action onClick) =>
+    // The accent-coloured button of each card is its default selection: Enter, Space or the pad's A press it.
+    private static UiButton Button(SceneObject panel, string name, string label, Vector2 position, Color fill, Color ink, Action onClick) =>
         UiFactory.Button(panel, name, label, position, ButtonSize, fill, onClick, ink: ink);
 
     // The card pops in (a slight overshoot of its scale while everything on it fades in) and shrinks away; the

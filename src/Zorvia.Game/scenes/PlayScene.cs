@@ -99,10 +99,12 @@ internal static class PlayScene
         ball.AddComponent<Ball>(b => b.player = ball);
     }
 
-    // A round button with the pause icon in the top right corner; the back key presses it too.
+    // A round button with the pause icon in the top right corner; the back key and the pad's Start press it too. The
+    // arrows steer the ball in play, so it stays out of the keys' focus: the ring would sit on it all the while.
     private static SceneObject PauseButton(SceneObject canvas)
     {
         UiButton button = UiFactory.Button(canvas, Quitscript.PauseButtonName, string.Empty, Vector2.Zero, new Vector2(96f), Color.FromBytes(70, 150, 255), null, UiIconKind.Pause);
+        button.Navigable = false;
         UiRect rect = button.Object.GetComponent<UiRect>()!;
         rect.AnchorMin = Vector2.One;
         rect.AnchorMax = Vector2.One;

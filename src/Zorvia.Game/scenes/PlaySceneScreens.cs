@@ -50,14 +50,13 @@ internal sealed record PlaySceneScreens(
         Divider(fail, new Vector2(0f, 28f));
         UiText failDiamonds = UiFactory.Text(fail, "Diamonds", "0/0", 56f, new Vector2(0f, -40f), new Vector2(600f, 80f), DiamondBlue).ShadowText();
         UiButton replay = UiFactory.Button(fail, "Replay", "Replay", new Vector2(0f, -190f), new Vector2(320f, 104f), Accent, Replay, UiIconKind.Replay);
+
+        // The main way is the screen's default selection: Enter, Space or the pad's A take it.
+        replay.DefaultSelected = true;
         UiButton failHome = GoHomeButton(fail, new Vector2(0f, -318f), new Vector2(320f, 92f));
         SceneObject home = failHome.Object;
         home.SetActive(false);
-        fail.AddComponent<ResultScreenKeys>(k =>
-        {
-            k.Primary = replay;
-            k.Back = failHome;
-        });
+        fail.AddComponent<ResultScreenKeys>(k => k.Back = failHome);
 
         SceneObject complete = Screen(canvas, "CompleteScreen");
         Card(complete, new Vector2(0f, 15f), new Vector2(560f, 630f));
@@ -66,13 +65,10 @@ internal sealed record PlaySceneScreens(
         UiText winDiamonds = UiFactory.Text(complete, "Diamonds", "0/0", 80f, new Vector2(0f, 170f), new Vector2(600f, 110f), DiamondBlue).ShadowText();
         UiFactory.Text(complete, "DiamondsLabel", "diamonds", 34f, new Vector2(0f, 95f), new Vector2(600f, 50f), Soft, bold: false);
         UiButton next = UiFactory.Button(complete, "Next", "Next", new Vector2(0f, -50f), new Vector2(340f, 112f), Go, () => PlayNext(world), UiIconKind.ArrowRight);
+        next.DefaultSelected = true;
         UiFactory.Button(complete, "Replay", "Replay", new Vector2(-128f, -200f), new Vector2(236f, 90f), Calm, Replay, UiIconKind.Replay);
         UiButton completeHome = GoHomeButton(complete, new Vector2(128f, -200f), new Vector2(236f, 90f));
-        complete.AddComponent<ResultScreenKeys>(k =>
-        {
-            k.Primary = next;
-            k.Back = completeHome;
-        });
+        complete.AddComponent<ResultScreenKeys>(k => k.Back = completeHome);
 
         return new PlaySceneScreens(fail, complete, progress, failDiamonds, winDiamonds, home, overlay);
     }

@@ -35,7 +35,9 @@ public class GotoScene : Behaviour
 
     protected override void Update()
     {
-        if (!useKeyCode || !World.Input.GetKeyDown(keyCode))
+        // Escape stands for the back key, which the pad's B is too.
+        bool pressed = keyCode == Key.Escape ? World.Input.BackPressed : World.Input.GetKeyDown(keyCode);
+        if (!useKeyCode || !pressed)
         {
             return;
         }

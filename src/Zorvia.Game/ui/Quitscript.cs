@@ -1,3 +1,4 @@
+using Zorvia.Engine.Input;
 using Zorvia.Engine.Ui;
 using Zorvia.Game.Ui.Dialogs;
 using Zorvia.Game.Util;
@@ -6,7 +7,8 @@ namespace Zorvia.Game.Ui;
 
 /// <summary>
 /// The back key outside dialogs: in the first scene it quits, in the home scene it goes back to the first one,
-/// in a play scene it presses the pause button. An open dialog takes the key itself.
+/// in a play scene it presses the pause button. An open dialog takes the key itself. In a play scene the pad's
+/// Start is the pause key: it presses the pause button, and on the pause dialog it continues.
 /// </summary>
 public sealed class Quitscript : Behaviour
 {
@@ -18,6 +20,12 @@ public sealed class Quitscript : Behaviour
 
     protected override void Update()
     {
+        if (World.Input.GetPadButtonDown(PadButton.Start) && World.Scenes.ActiveScene.BuildIndex > 1)
+        {
+            StartPressed();
+            return;
+        }
+
         if (!World.Input.BackPressed || DialogOpen())
         {
             return;
@@ -35,6 +43,18 @@ public sealed class Quitscript : Behaviour
         else if (World.Find(PauseButtonName)?.GetComponent<UiButton>() is { } pause)
         {
             pause.Click();
+        }
+    }
+
+    private void StartPressed()
+    {
+        if (!DialogOpen())
+        {
+            World.Find(PauseButtonName)?.GetComponent<UiButton>()?.Click();
+        }
+        else if (DialogController.instance.CurrentDialog is PauseDialog { isShowing: true } pause)
+        {
+            pause.OnNoClick();
         }
     }
 

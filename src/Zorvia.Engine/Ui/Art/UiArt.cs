@@ -51,6 +51,42 @@ public static class UiArt
         return new Picture(side, side, rgba);
     }
 
+    /// <summary>
+    /// A glow around a rounded box, as a nine-patch laid out like <see cref="RoundedBox"/>'s: nothing inside the box,
+    /// full strength at its edge, fading outwards over about <paramref name="blur"/> pixels (a halo, such as the
+    /// focus ring's).
+    /// </summary>
+    public static Picture RoundedGlow(int radius, int blur)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(radius);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(blur);
+        int margin = NinePatchMargin(blur);
+        int corner = GlowCorner(radius, blur);
+        int side = (2 * corner) + 1;
+        var centre = new Vector2(side * 0.5f);
+        var half = new Vector2((side * 0.5f) - margin);
+        float sigma = blur * 0.5f;
+        byte[] rgba = new byte[side * side * 4];
+        for (int y = 0; y < side; y++)
+        {
+            for (int x = 0; x < side; x++)
+            {
+                float d = Sdf.RoundedBox(new Vector2(x + 0.5f, y + 0.5f), centre, half, radius);
+                float outside = MathF.Max(d, 0f) / sigma;
+                float alpha = MathF.Exp(-0.5f * outside * outside) * (1f - Coverage(d + 0.5f));
+                Write(rgba, ((y * side) + x) * 4, alpha);
+            }
+        }
+
+        return new Picture(side, side, rgba);
+    }
+
+    /// <summary>
+    /// The side of a corner patch of a <see cref="RoundedGlow"/> picture, margin included, in pixels: the glow has
+    /// nothing inside the box, so the corner ends just past the rounding, and a small box squeezes it little.
+    /// </summary>
+    public static int GlowCorner(int radius, int blur) => NinePatchMargin(blur) + radius + 1;
+
     /// <summary>How far outside the box a <see cref="RoundedBox"/> picture reaches, in pixels.</summary>
     public static int NinePatchMargin(int blur) => blur > 0 ? (int)MathF.Ceiling(blur * 1.5f) + 1 : 1;
 

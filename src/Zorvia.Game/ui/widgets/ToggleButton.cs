@@ -30,7 +30,13 @@ public sealed class ToggleButton : Behaviour
     /// <summary>Shows the <see cref="on"/> button when on and the <see cref="off"/> button otherwise.</summary>
     public void UpdateButtons()
     {
+        // The keys' selection goes over to the button shown, so Enter flips the switch back and forth.
+        bool selected = on is { IsSelected: true } || off is { IsSelected: true };
         on?.Object.SetActive(isOn);
         off?.Object.SetActive(!isOn);
+        if (selected && (isOn ? on : off) is { IsAlive: true } shown)
+        {
+            shown.Select();
+        }
     }
 }

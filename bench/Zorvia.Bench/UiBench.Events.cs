@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Zorvia.Engine.Hosting;
+using Zorvia.Engine.Input;
 using Zorvia.Engine.Ui;
 
 namespace Zorvia.Bench;
@@ -62,9 +63,31 @@ internal static partial class UiBench
             frames.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
         }
 
+        // The keys' focus: a frame with a Tab press finds every reachable control (a hit test at each one's centre);
+        // while the ring shows, the renderer checks its control once a frame.
+        host.Input.PointerMove(new Vector2(-1, -1));
+        var tabFrames = new List<double>(2000);
+        for (int i = 0; i < 2000; i++)
+        {
+            host.Input.Tap(Key.Tab);
+            long start = Stopwatch.GetTimestamp();
+            host.Frame();
+            tabFrames.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+        }
+
+        var ringChecks = new List<double>(Frames);
+        int ringShown = 0;
+        for (int i = 0; i < Frames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            ringShown += ui.FocusRingTarget(host.World) != null ? 1 : 0;
+            ringChecks.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+        }
+
         double median = Median(perFrame);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"layout and hit test of {UiBenchScene.Tiles + UiBenchScene.Labels + (2 * UiBenchScene.Buttons)} elements, headless: median {median:F1} µs a frame, 99th percentile {Percentile(perFrame, 0.99):F1} µs (goal <= {EventsGoalMicroseconds} µs); {hits} of {2 * Frames} points hit an element"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"whole headless frame with the pointer moving: median {Median(frames):F1} µs; {clicks} clicks"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"focus over {UiBenchScene.Buttons} buttons: a whole frame with a Tab press median {Median(tabFrames):F1} µs; the ring's check {Median(ringChecks):F1} µs a frame ({ringShown} of {Frames} found it shown)"));
         return 0;
     }
 

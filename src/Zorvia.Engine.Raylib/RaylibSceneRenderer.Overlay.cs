@@ -114,7 +114,8 @@ public sealed partial class RaylibSceneRenderer
             return;
         }
 
-        Ui.Rect local = control.LocalRect;
+        UiSelectable selectable = control.Selectable!;
+        Ui.Rect local = selectable.FocusArea(control.LocalRect);
         float reach = MathF.Max(0f, look.Gap) + MathF.Max(0f, look.Width);
         var outer = new Ui.Rect(local.X - reach, local.Y - reach, local.Width + (2f * reach), local.Height + (2f * reach));
         Ui.Rect box = projection.Box(outer, control.Rect.Placement.LocalToWorld);
@@ -130,7 +131,7 @@ public sealed partial class RaylibSceneRenderer
             X1: (int)MathF.Round((box.X + box.Width) * toFramebuffer.X),
             Y1: (int)MathF.Round((box.Y + box.Height) * toFramebuffer.Y));
         int halfShorter = Math.Min(pixels.X1 - pixels.X0, pixels.Y1 - pixels.Y0) / 2;
-        float radius = control.Selectable!.FocusCornerRadius(local.Size) + reach;
+        float radius = selectable.FocusCornerRadius(control.LocalRect.Size) + reach;
         int r = Math.Min((int)MathF.Round(radius * scale), halfShorter);
         int glow = (int)MathF.Round(look.GlowWidth * scale);
         if (glow > 0 && look.Glow.A > 0f)

@@ -44,9 +44,9 @@ internal sealed class UiArtCache : IDisposable
     /// <summary>A glow around a rounded box (<see cref="UiArt.RoundedGlow"/>), or the nearest one already made while this frame's making is spent.</summary>
     public BoxTexture Glow(int radius, int blur)
     {
-        int side = (2 * UiArt.NinePatchCorner(radius, blur)) + 1;
+        int side = (2 * UiArt.GlowCorner(radius, blur)) + 1;
         (Key key, Texture2D texture) = Get(new Key(GlowKind, radius, blur, 0), () => UiArt.RoundedGlow(radius, blur), side * side);
-        return new BoxTexture(texture, UiArt.NinePatchMargin(key.A), UiArt.NinePatchCorner(key.Size, key.A));
+        return new BoxTexture(texture, UiArt.NinePatchMargin(key.A), UiArt.GlowCorner(key.Size, key.A));
     }
 
     /// <summary>An icon <paramref name="pixels"/> square, or the nearest made size while this frame's making is spent.</summary>

@@ -168,6 +168,67 @@ public sealed class ScriptRunTests
         Assert.Contains(logged, File.ReadAllText(data["logs/zorvia.log"]), StringComparison.Ordinal);
     }
 
+    // The pause dialog with the keyboard alone, then with the pad alone: the back key (or B, or Start) opens it, the
+    // first arrow selects its default "Continue", the next reaches "Menu", and Enter (or A) goes to the first scene.
+    public static TheoryData<string, string> PauseWithoutTheMouse => new()
+    {
+        {
+            "keys",
+            """
+            wait 30
+            press Escape
+            await dialog Pause 30
+            expect focus none
+            press Down
+            expect focus "Continue"
+            press Right
+            expect focus "Menu"
+            press LeftShift+Tab
+            expect focus "Continue"
+            press Tab
+            expect focus "Menu"
+            press Enter
+            await scene Launch 10
+            """
+        },
+        {
+            "pad",
+            """
+            wait 30
+            pad B
+            await dialog Pause 30
+            pad B
+            await dialog none 30
+            wait 10
+            pad Start
+            await dialog Pause 30
+            pad Right
+            expect focus "Continue"
+            pad Right 30
+            expect focus "Menu"
+            pad Left
+            pad Down
+            expect focus "Continue"
+            pad Right
+            pad A
+            await scene Launch 10
+            """
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(PauseWithoutTheMouse))]
+    public void ThePauseDialog_WorksWithoutTheMouse(string by, string script)
+    {
+        using var data = new TempFolder();
+
+        AppRun run = Run(data, script, "--level", "1");
+
+        Assert.True(run.ExitCode == 0, $"{by}: {run}");
+        Assert.Equal(string.Empty, run.Stderr);
+        Assert.Equal("Launch", Summary(run).GetProperty("scene").GetString());
+    }
+
     [Fact]
     public void TheSummary_ListsTheCompleteScreensTexts_InDrawingOrder()
     {

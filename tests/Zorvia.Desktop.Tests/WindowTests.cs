@@ -107,6 +107,29 @@ public sealed class WindowTests(DisplayFixture display)
         Assert.True(done >= 0 && log.IndexOf("screenshot written", done, StringComparison.Ordinal) > done, log);
     }
 
+    // F11 makes the window cover its monitor without a border, and a second F11 brings back the window it was.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void F11_SwitchesToFullScreen_AndBackToTheWindowAsItWas(int presses)
+    {
+        using var data = new TempFolder();
+        string script = data["f11.script"];
+        File.WriteAllText(script, "wait 5\n" + string.Concat(Enumerable.Repeat("press F11\nwait 20\n", presses)));
+        string shot = data["f11.png"];
+
+        AppRun run = RunApp(["--script", script, "--screenshot", shot, "--size", "500x700", "--data-dir", data.Path]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string log = File.ReadAllText(data["logs/zorvia.log"]);
+        System.Text.RegularExpressions.Match monitor = System.Text.RegularExpressions.Regex.Match(log, @"full screen on a monitor of (\d+)x(\d+)");
+        Assert.True(monitor.Success, log);
+        (int Width, int Height) full = (int.Parse(monitor.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(monitor.Groups[2].Value, CultureInfo.InvariantCulture));
+        Assert.True(full.Width > 500 && full.Height > 700, $"the monitor is {full}");
+        Assert.Equal(presses == 1 ? full : (500, 700), Png.ReadSize(File.ReadAllBytes(shot)));
+        Assert.Equal(presses == 2, log.Contains("back in the window", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void AFailingScript_InTheWindow_ExitsOne_WithItsLine()
     {

@@ -113,6 +113,23 @@ public abstract class UiSelectable : Behaviour, IPointerDownHandler, IPointerUpH
         return shape != null ? shape.RadiusFor(size) : MathF.Min(size.X, size.Y) * 0.12f;
     }
 
+    /// <summary>
+    /// The part of the control's own plane the focus ring goes around, from its rectangle <paramref name="local"/>:
+    /// the rectangle and the hard lip its target shape casts (a candy button's darker foot), so the ring clears both.
+    /// </summary>
+    public Rect FocusArea(Rect local)
+    {
+        if (ResolveTargetGraphic() is not UiShape { HasShadow: true, ShadowBlur: <= 0f } shape)
+        {
+            return local;
+        }
+
+        float spread = shape.ShadowSpread;
+        Vector2 min = local.Min + shape.ShadowOffset - new Vector2(spread);
+        Vector2 max = local.Max + shape.ShadowOffset + new Vector2(spread);
+        return Rect.FromMinMax(Vector2.Min(local.Min, min), Vector2.Max(local.Max, max));
+    }
+
     /// <summary>Makes this control the selection of its world's UI.</summary>
     public void Select() => UiSystem.For(World).Select(this);
 

@@ -43,6 +43,9 @@ public sealed partial class UiSystem
     /// <summary>Makes <paramref name="control"/> the selection; null clears it.</summary>
     public void Select(UiSelectable? control) => selected = control is { IsAlive: true } ? control : null;
 
+    /// <summary>Clears the selection: the next arrow, Tab or Enter goes to the screen's default.</summary>
+    public void Deselect() => selected = null;
+
     /// <summary>
     /// The control the focus ring shows on now, or null: the selection, while the player uses the keyboard or the pad
     /// and the selection is reachable.

@@ -13,7 +13,10 @@ namespace Zorvia.Desktop.Tests.Scripting;
 /// <summary>The script player in a headless world of one scene, whose probe writes down each frame's input.</summary>
 public sealed class ScriptPlayerTests
 {
-    /// <summary>Each frame's keys (Right, Enter, Space) and pointer, as "Key+" for down, "Key" for held, "Key-" for up.</summary>
+    /// <summary>
+    /// Each frame's keys (Right, Enter, Space, LeftShift, Tab), pad buttons (A, Start) and pointer, as "Key+" for down,
+    /// "Key" for held, "Key-" for up.
+    /// </summary>
     public sealed class Probe : Behaviour
     {
         public List<string> Frames { get; } = [];
@@ -22,12 +25,21 @@ public sealed class ScriptPlayerTests
         {
             InputFrame input = World.Input;
             var text = new StringBuilder();
-            foreach (Key key in new[] { Key.Right, Key.Enter, Key.Space })
+            foreach (Key key in new[] { Key.Right, Key.Enter, Key.Space, Key.LeftShift, Key.Tab })
             {
                 string? edge = input.GetKeyDown(key) ? "+" : input.GetKeyUp(key) ? "-" : input.GetKey(key) ? string.Empty : null;
                 if (edge != null)
                 {
                     text.Append(key).Append(edge).Append(' ');
+                }
+            }
+
+            foreach ((PadButton button, string name) in new[] { (PadButton.FaceDown, "padA"), (PadButton.Start, "padStart") })
+            {
+                string? edge = input.GetPadButtonDown(button) ? "+" : input.GetPadButtonUp(button) ? "-" : input.GetPadButton(button) ? string.Empty : null;
+                if (edge != null)
+                {
+                    text.Append(name).Append(edge).Append(' ');
                 }
             }
 
@@ -107,6 +119,9 @@ public sealed class ScriptPlayerTests
         { "press Enter\npress Enter", ["", "Enter+", "Enter-", "Enter+", "Enter-", ""] },
         { "wait 2\npress Enter", ["", "", "", "Enter+", "Enter-", ""] },
         { "hold Right 3", ["", "Right+", "Right", "Right", "Right-", ""] },
+        { "press LeftShift+Tab", ["", "LeftShift+ Tab+", "LeftShift- Tab-", ""] },
+        { "hold LeftShift+Enter 2", ["", "Enter+ LeftShift+", "Enter LeftShift", "Enter- LeftShift-", ""] },
+        { "pad A\npad Start 2", ["", "padA+", "padA-", "padStart+", "padStart", "padStart-", ""] },
         { "click 10 20", ["", "down(10,20)", "up(10,20)", ""] },
         { "drag 0 0 30 60 3\nclick 5 5", ["", "down(0,0)", "held(10,20)", "held(20,40)", "held(30,60)", "up(30,60)", "down(5,5)", "up(5,5)", ""] },
     };

@@ -27,6 +27,33 @@ public class InputTests
         Assert.False(input.BackPressed);
     }
 
+    // The back key is Escape or the pad's B (the right face button); the pad's other buttons are not.
+    [Theory]
+    [InlineData(Key.Escape, PadButton.None, true)]
+    [InlineData(Key.None, PadButton.FaceRight, true)]
+    [InlineData(Key.Backspace, PadButton.None, false)]
+    [InlineData(Key.None, PadButton.FaceDown, false)]
+    [InlineData(Key.None, PadButton.Start, false)]
+    [InlineData(Key.None, PadButton.Select, false)]
+    public void BackPressed_IsEscapeOrThePadsB_InTheFrameItWentDown(Key key, PadButton button, bool back)
+    {
+        using var t = new TestHost();
+        if (key != Key.None)
+        {
+            t.Host.Input.Press(key);
+        }
+
+        if (button != PadButton.None)
+        {
+            t.Host.Input.Press(button);
+        }
+
+        t.Frame();
+        Assert.Equal(back, t.World.Input.BackPressed);
+        t.Frame();
+        Assert.False(t.World.Input.BackPressed);
+    }
+
     [Theory]
     [InlineData(new Key[] { }, 0f, 0f)]
     [InlineData(new[] { Key.Right }, 1f, 0f)]

@@ -150,4 +150,57 @@ public class ResultScreenTests
             Assert.Equal(2, Utils.GetNumAttempts(1));
         }
     }
+
+    // The pad does on the screens what the keys do: A takes the main way (the screen's default selection), B goes home.
+    [Theory]
+    [InlineData(false, PadButton.FaceDown, GameScenes.Play, 1)]
+    [InlineData(false, PadButton.FaceRight, GameScenes.Home, 1)]
+    [InlineData(true, PadButton.FaceDown, GameScenes.Play, 2)]
+    [InlineData(true, PadButton.FaceRight, GameScenes.Home, 1)]
+    public void OnTheResultScreens_PadAGoesOn_AndPadBGoesHome(bool won, PadButton button, int scene, int levelAfter)
+    {
+        using PlayWorld p = won ? Won(1) : Failed();
+        p.Input.Tap(button);
+        p.Host.RunSeconds(AFadeOut);
+
+        Assert.Equal((scene, levelAfter), (p.World.Scenes.ActiveScene.BuildIndex, LevelController.GetCurrentLevel()));
+    }
+
+    // An arrow first selects the main button, and from there the keys reach the others: Down then Tab on the complete
+    // screen is Home, which Enter presses. (The route bot holds Left, Right and Up for itself, so this leaves them be.)
+    [Fact]
+    public void OnTheCompleteScreen_TheKeysReachTheOtherButtons()
+    {
+        using PlayWorld p = Won(1);
+        UiSystem ui = UiSystem.For(p.World);
+        var seen = new List<string?>();
+        foreach (Key key in new[] { Key.Down, Key.Down, Key.Tab })
+        {
+            p.Input.Tap(key);
+            p.Host.Frame();
+            seen.Add(ui.Selected?.Object.Name);
+        }
+
+        Assert.Equal(["Next", "Replay", "Home"], seen);
+        p.Input.Tap(Key.Enter);
+        p.Host.RunSeconds(AFadeOut);
+        Assert.Equal(GameScenes.Home, p.World.Scenes.ActiveScene.BuildIndex);
+    }
+
+    // Once Enter has sent the screen on its way, the back key during the fade does not send it home as well.
+    [Fact]
+    public void OnTheFailScreen_EscapeDuringTheReplaysFade_DoesNotGoHome()
+    {
+        using PlayWorld p = Failed();
+        int loads = 0;
+        p.World.Scenes.SceneLoaded += _ => loads++;
+
+        p.Input.Tap(Key.Enter);
+        p.Host.RunFrames(5);
+        p.Input.Tap(Key.Escape);
+        p.Host.RunSeconds(2);
+
+        Assert.Equal((1, GameScenes.Play), (loads, p.World.Scenes.ActiveScene.BuildIndex));
+        Assert.Equal(2, Utils.GetNumAttempts(1));
+    }
 }

@@ -20,13 +20,15 @@ public class GotoSceneTests
     };
 
     // The back key on a key shortcut changes the scene only while no dialog shows (that key closes the dialog
-    // instead); a ButtonGotoScene's shortcut clicks as its button would.
+    // instead); a ButtonGotoScene's shortcut clicks as its button would. The pad's B is the back key too.
     [Theory]
-    [InlineData(false, false, GameScenes.Home, 0)]
-    [InlineData(false, true, GameScenes.Play, 0)]
-    [InlineData(true, false, GameScenes.Home, 1)]
-    [InlineData(true, true, GameScenes.Play, 0)]
-    public void TheKeyShortcut_ChangesTheScene_OnlyWhileNoDialogShows(bool button, bool dialog, int scene, int clicks)
+    [InlineData(false, false, GameScenes.Home, 0, false)]
+    [InlineData(false, true, GameScenes.Play, 0, false)]
+    [InlineData(true, false, GameScenes.Home, 1, false)]
+    [InlineData(true, true, GameScenes.Play, 0, false)]
+    [InlineData(false, false, GameScenes.Home, 0, true)]
+    [InlineData(true, true, GameScenes.Play, 0, true)]
+    public void TheKeyShortcut_ChangesTheScene_OnlyWhileNoDialogShows(bool button, bool dialog, int scene, int clicks, bool padB)
     {
         using var u = new UiWorld(GameScenes.Play, WithShortcut(button));
         if (dialog)
@@ -36,7 +38,15 @@ public class GotoSceneTests
         }
 
         int before = u.Clicks;
-        u.Input.Tap(Key.Escape);
+        if (padB)
+        {
+            u.Input.Tap(PadButton.FaceRight);
+        }
+        else
+        {
+            u.Input.Tap(Key.Escape);
+        }
+
         u.Host.Frame();
         Assert.Equal(clicks, u.Clicks - before);
         u.Settle();

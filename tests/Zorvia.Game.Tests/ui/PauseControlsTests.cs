@@ -92,14 +92,17 @@ public class PauseControlsTests
     }
 
     // Without a dialog the back key quits in the first scene and goes back to it from the home scene; with one,
-    // the dialog closes and nothing else happens.
+    // the dialog closes and nothing else happens. The pad's B is the back key too.
     [Theory]
-    [InlineData(GameScenes.Launch, false, GameScenes.Launch, true)]
-    [InlineData(GameScenes.Home, false, GameScenes.Launch, false)]
-    [InlineData(GameScenes.Launch, true, GameScenes.Launch, false)]
-    [InlineData(GameScenes.Home, true, GameScenes.Home, false)]
-    [InlineData(GameScenes.Play, true, GameScenes.Play, false)]
-    public void TheBackKey_OutsideDialogs(int scene, bool dialogOpen, int sceneAfter, bool quits)
+    [InlineData(GameScenes.Launch, false, GameScenes.Launch, true, false)]
+    [InlineData(GameScenes.Home, false, GameScenes.Launch, false, false)]
+    [InlineData(GameScenes.Launch, true, GameScenes.Launch, false, false)]
+    [InlineData(GameScenes.Home, true, GameScenes.Home, false, false)]
+    [InlineData(GameScenes.Play, true, GameScenes.Play, false, false)]
+    [InlineData(GameScenes.Launch, false, GameScenes.Launch, true, true)]
+    [InlineData(GameScenes.Home, false, GameScenes.Launch, false, true)]
+    [InlineData(GameScenes.Play, true, GameScenes.Play, false, true)]
+    public void TheBackKey_OutsideDialogs(int scene, bool dialogOpen, int sceneAfter, bool quits, bool padB)
     {
         using var u = new UiWorld(scene, (w, _) => w.CreateObject("Back").AddComponent<Quitscript>());
         if (dialogOpen)
@@ -108,7 +111,15 @@ public class PauseControlsTests
             u.Settle();
         }
 
-        u.Input.Tap(Key.Escape);
+        if (padB)
+        {
+            u.Input.Tap(PadButton.FaceRight);
+        }
+        else
+        {
+            u.Input.Tap(Key.Escape);
+        }
+
         u.Settle();
         Assert.Equal((sceneAfter, quits), (u.Scene, u.World.QuitRequested));
         Assert.False(u.Dialogs.IsDialogShowing());
@@ -220,6 +231,102 @@ public class PauseControlsTests
         Assert.Equal(1f, p.World.Time.TimeScale);
         p.Host.RunSeconds(ScreenFader.DURATION + 0.05);
         Assert.Equal(GameScenes.Home, p.World.Scenes.ActiveScene.BuildIndex);
+    }
+
+    /// <summary>Taps a key ("Enter"), two keys together ("LeftShift+Tab") or a pad button ("pad A"), then lets two frames pass.</summary>
+    private static void Press(PlayWorld p, string what)
+    {
+        string[] parts = what.Split(' ');
+        if (parts[0] == "pad")
+        {
+            p.Input.Tap(parts[1] switch
+            {
+                "A" => PadButton.FaceDown,
+                "B" => PadButton.FaceRight,
+                "Start" => PadButton.Start,
+                _ => Enum.Parse<PadButton>("DPad" + parts[1]),
+            });
+        }
+        else if (what.Split('+') is [string with, string key])
+        {
+            p.Input.Press(Enum.Parse<Key>(with));
+            p.Input.Tap(Enum.Parse<Key>(key));
+            p.Host.Frame();
+            p.Input.Release(Enum.Parse<Key>(with));
+        }
+        else
+        {
+            p.Input.Tap(Enum.Parse<Key>(what));
+        }
+
+        p.Host.RunFrames(2);
+    }
+
+    // The pause dialog with the keys or the pad alone: the back key, B or Start open it; Enter, A or Start continue
+    // (the default button), B closes it; the arrows or the d-pad reach "Menu".
+    [Theory]
+    [InlineData("Escape", "Enter", GameScenes.Play)]
+    [InlineData("pad B", "pad A", GameScenes.Play)]
+    [InlineData("pad Start", "pad Start", GameScenes.Play)]
+    [InlineData("pad Start", "pad B", GameScenes.Play)]
+    [InlineData("Escape", "Down|Right|Enter", GameScenes.Launch)]
+    [InlineData("pad B", "pad Right|pad Right|pad A", GameScenes.Launch)]
+    [InlineData("Escape", "Tab|LeftShift+Tab|LeftShift+Tab|Tab|Tab|Tab|Enter", GameScenes.Launch)]
+    public void ThePauseDialog_WithKeysOrPadAlone(string open, string then, int sceneAfter)
+    {
+        using var p = new PlayWorld(1);
+        Press(p, open);
+        p.Host.RunSeconds(0.5);
+        Assert.True(DialogController.instance.IsDialogShowing(DialogType.Pause));
+        Assert.Equal(0f, p.World.Time.TimeScale);
+
+        foreach (string what in then.Split('|'))
+        {
+            Press(p, what);
+        }
+
+        p.Host.RunSeconds(0.5);
+        Assert.Equal(sceneAfter, p.World.Scenes.ActiveScene.BuildIndex);
+        Assert.Equal(1f, p.World.Time.TimeScale);
+        if (sceneAfter == GameScenes.Play)
+        {
+            Assert.False(DialogController.instance.IsDialogShowing());
+        }
+    }
+
+    // Enter on a switch flips it and keeps the focus on it (its other button takes its place), so Enter flips it back;
+    // the switch then applies when Continue is pressed.
+    [Fact]
+    public void EnterOnTheMusicSwitch_FlipsItBackAndForth_TheFocusStayingOnIt()
+    {
+        using var p = new PlayWorld(1);
+        UiSystem ui = UiSystem.For(p.World);
+        Press(p, "Escape");
+        p.Host.RunSeconds(0.5);
+        PauseDialog pause = Assert.IsType<PauseDialog>(DialogController.instance.CurrentDialog);
+        Press(p, "Up");
+        Assert.Equal("Continue", ui.Selected?.Object.Name);
+        Press(p, "Up");
+        Press(p, "Up");
+        Assert.Same(pause.music!.on, ui.Selected);
+
+        var seen = new List<bool>();
+        for (int i = 0; i < 3; i++)
+        {
+            Press(p, "Enter");
+            seen.Add(pause.music.IsOn);
+            Assert.Same(pause.music.IsOn ? pause.music.on : pause.music.off, ui.Selected);
+        }
+
+        Assert.Equal([false, true, false], seen);
+        Assert.True(Music.IsEnabled());
+        Press(p, "Down");
+        Press(p, "Down");
+        Assert.Equal("Continue", ui.Selected?.Object.Name);
+        Press(p, "Enter");
+        p.Host.RunSeconds(0.5);
+        Assert.False(Music.IsEnabled());
+        Assert.False(DialogController.instance.IsDialogShowing());
     }
 
     // Each release of the pad's Start button flips between stopped and running time.

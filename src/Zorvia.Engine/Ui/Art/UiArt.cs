@@ -61,7 +61,7 @@ public static class UiArt
         ArgumentOutOfRangeException.ThrowIfNegative(radius);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(blur);
         int margin = NinePatchMargin(blur);
-        int corner = NinePatchCorner(radius, blur);
+        int corner = GlowCorner(radius, blur);
         int side = (2 * corner) + 1;
         var centre = new Vector2(side * 0.5f);
         var half = new Vector2((side * 0.5f) - margin);
@@ -80,6 +80,12 @@ public static class UiArt
 
         return new Picture(side, side, rgba);
     }
+
+    /// <summary>
+    /// The side of a corner patch of a <see cref="RoundedGlow"/> picture, margin included, in pixels: the glow has
+    /// nothing inside the box, so the corner ends just past the rounding, and a small box squeezes it little.
+    /// </summary>
+    public static int GlowCorner(int radius, int blur) => NinePatchMargin(blur) + radius + 1;
 
     /// <summary>How far outside the box a <see cref="RoundedBox"/> picture reaches, in pixels.</summary>
     public static int NinePatchMargin(int blur) => blur > 0 ? (int)MathF.Ceiling(blur * 1.5f) + 1 : 1;

@@ -28,10 +28,9 @@ public sealed class HomeWorld : IDisposable
 
     private readonly AudioSystem audio;
 
-    public HomeWorld(float elasticity = 0.1f, bool pageKeys = false)
+    public HomeWorld(float elasticity = 0.1f)
     {
         Elasticity = elasticity;
-        WithPageKeys = pageKeys;
         Game = new GameWorld(new SceneTable().Add("Launch", BuildLaunch).Add("Home", BuildHome).Add("Main", BuildMain));
         audio = AudioSystem.Attach(World);
     }
@@ -48,7 +47,6 @@ public sealed class HomeWorld : IDisposable
 
     public float Elasticity { get; }
 
-    public bool WithPageKeys { get; }
 
     public int Scene => World.Scenes.ActiveScene.BuildIndex;
 
@@ -217,11 +215,6 @@ public sealed class HomeWorld : IDisposable
             h.levelDiamondText = diamonds;
             h.snapScrollRect = snap;
         });
-        if (WithPageKeys)
-        {
-            view.AddComponent<PageKeys>(k => k.Home = home);
-        }
-
         DialogTemplates.Overlay(canvas);
     }
 

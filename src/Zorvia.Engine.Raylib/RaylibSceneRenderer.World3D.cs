@@ -24,10 +24,13 @@ public sealed partial class RaylibSceneRenderer
     private readonly List<(Rendering.Mesh Mesh, Rendering.Material Material)> transparentOrder = [];
     private readonly HashSet<int> undrawable = [];
 
+    /// <summary>True when the groups last built hold anything to draw.</summary>
+    private bool HasGeometry => opaqueOrder.Count + transparentOrder.Count > 0;
+
+    // Draws the groups that BuildGroups gathered for the camera into a target of the given size.
     private void DrawCamera(Camera camera, int targetWidth, int targetHeight)
     {
-        BuildGroups(camera);
-        bool anything = opaqueOrder.Count + transparentOrder.Count > 0;
+        bool anything = HasGeometry;
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.Sky:

@@ -1,0 +1,35 @@
+using Zorvia.Engine.Rendering;
+using Zorvia.Engine.Ui;
+using Zorvia.Game.Ui;
+
+namespace Zorvia.Game.Scenes;
+
+/// <summary>The graphics switch as each scene places it: one object with the three pipeline assets set.</summary>
+public static class GraphicsQuality
+{
+    /// <summary>The name of the switch's object.</summary>
+    public const string ObjectName = "graphicctrl";
+
+    /// <summary>
+    /// Places the graphics switch in the scene being built, with the engine's Low, Medium and High pipelines as its
+    /// assets; the home scene hands it its three switches (anything drawn whose colour shows the step: an image, an
+    /// icon, a button's body). Controls call <see cref="graphicctrl.ChangeQuality2"/> with 1, 2 or 3.
+    /// </summary>
+    public static graphicctrl Place(World world, UiGraphic? low = null, UiGraphic? medium = null, UiGraphic? high = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.CreateObject(ObjectName).AddComponent<graphicctrl>(g =>
+        {
+            g.QualitySwitchL = low;
+            g.QualitySwitchM = medium;
+            g.QualitySwitchH = high;
+            g.assetlow = RenderPipelineSettings.Low;
+            g.assetmid = RenderPipelineSettings.Medium;
+            g.assethigh = RenderPipelineSettings.High;
+        });
+    }
+
+    /// <summary>Applies the stored step as the first scene would, for a run that starts straight in the play scene.</summary>
+    public static void ApplyStored(World world) =>
+        graphicctrl.SetGraphics(world, RenderPipelineSettings.Low, RenderPipelineSettings.Medium, RenderPipelineSettings.High);
+}

@@ -2,9 +2,10 @@ namespace Zorvia.Engine.Rendering;
 
 /// <summary>
 /// How a triangle of a <see cref="SoftwareRaster"/> picture looks: its colour (an alpha below 1 blends it over what
-/// is behind), a glow added after the light, and whether light and shade apply.
+/// is behind), a glow added after the light, whether light and shade apply, and how much of the fog it takes (1 as
+/// everything does, less for a beacon that shines through the haze).
 /// </summary>
-public readonly record struct RasterSurface(Color Color, Color Emissive = default, bool Unlit = false)
+public readonly record struct RasterSurface(Color Color, Color Emissive = default, bool Unlit = false, float Haze = 1f)
 {
     /// <summary>The look of a material.</summary>
     public static RasterSurface Of(Material material)

@@ -103,7 +103,7 @@ public sealed class SoftwareRaster
         }
 
         Vector3 shaded = Shade(Vector3.Normalize(normal), surface);
-        Draw(a, b, c, shaded, surface.Color.A);
+        Draw(a, b, c, shaded, surface.Color.A, Math.Clamp(surface.Haze, 0f, 1f));
     }
 
     /// <summary>Draws every triangle of <paramref name="mesh"/> placed by <paramref name="transform"/> (row vectors, as a placement's matrix).</summary>
@@ -255,7 +255,7 @@ public sealed class SoftwareRaster
     }
 
     // Clips the triangle to the part in front of the near plane (a triangle or a four-sided piece) and fills it.
-    private void Draw(Vector3 a, Vector3 b, Vector3 c, Vector3 shaded, float alpha)
+    private void Draw(Vector3 a, Vector3 b, Vector3 c, Vector3 shaded, float alpha, float haze)
     {
         Span<Vector3> input = [ToView(a), ToView(b), ToView(c)];
         Span<Vector3> clipped = stackalloc Vector3[4];
@@ -293,10 +293,10 @@ public sealed class SoftwareRaster
             screen[i] = Project(clipped[i]);
         }
 
-        Fill(screen[0], screen[1], screen[2], shaded, alpha);
+        Fill(screen[0], screen[1], screen[2], shaded, alpha, haze);
         if (count == 4)
         {
-            Fill(screen[0], screen[2], screen[3], shaded, alpha);
+            Fill(screen[0], screen[2], screen[3], shaded, alpha, haze);
         }
     }
 
@@ -312,7 +312,7 @@ public sealed class SoftwareRaster
     // Fills the samples whose centres lie inside the triangle. Each row's run is found from the three edges and then
     // checked at its ends with the exact edge test, whose ties go to one side only, so that two triangles sharing
     // an edge neither overlap nor leave a crack between them.
-    private void Fill(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 shaded, float alpha)
+    private void Fill(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 shaded, float alpha, float haze)
     {
         double area = ((double)(p1.X - p0.X) * (p2.Y - p0.Y)) - ((double)(p2.X - p0.X) * (p1.Y - p0.Y));
         if (area == 0d || double.IsNaN(area))
@@ -393,7 +393,7 @@ public sealed class SoftwareRaster
                 float ndcX = ((x + 0.5f) * pixelToNdcX) - 1f;
                 float rayX = ndcX * tanHalfX;
                 float distance = MathF.Sqrt(1f + (rayX * rayX) + (rayY * rayY)) / inverseZ;
-                float fog = fogSpan > 0f ? Math.Clamp((distance - fogStart) / fogSpan, 0f, 1f) : (distance >= fogStart ? 1f : 0f);
+                float fog = haze * (fogSpan > 0f ? Math.Clamp((distance - fogStart) / fogSpan, 0f, 1f) : (distance >= fogStart ? 1f : 0f));
                 Vector3 c = Vector3.Lerp(shaded, fogColor, fog);
                 if (blend)
                 {

@@ -76,14 +76,16 @@ public class SoftwareRasterTests
     }
 
     [Theory]
-    [InlineData(10f, 0f)]
-    [InlineData(60f, 0.5f)]
-    [InlineData(90f, 0.875f)]
-    [InlineData(150f, 1f)]
-    public void Fog_PullsASurfaceTowardTheHorizonByItsDistance(float distance, float fogged)
+    [InlineData(10f, 1f, 0f)]
+    [InlineData(60f, 1f, 0.5f)]
+    [InlineData(90f, 1f, 0.875f)]
+    [InlineData(150f, 1f, 1f)]
+    [InlineData(60f, 0.5f, 0.25f)]
+    [InlineData(150f, 0.4f, 0.4f)]
+    public void Fog_PullsASurfaceTowardTheHorizonByItsDistance_AsFarAsItsHazeLetsIt(float distance, float haze, float fogged)
     {
         var lighting = new RasterLighting { FogStart = 20f, FogEnd = 100f };
-        Picture picture = Render(9, 9, Ahead, lighting, r => Square(r, distance, distance, new RasterSurface(Red, Unlit: true)));
+        Picture picture = Render(9, 9, Ahead, lighting, r => Square(r, distance, distance, new RasterSurface(Red, Unlit: true, Haze: haze)));
 
         Near(Color.Lerp(Red, lighting.SkyHorizon, fogged), picture.GetPixel(4, 4));
     }

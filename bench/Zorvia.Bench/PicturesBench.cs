@@ -65,19 +65,22 @@ internal static class PicturesBench
                     return 1;
                 }
 
-                // The first snapshot warms the code up; the best of a few is what a snapshot costs.
+                // The first snapshot of the run also compiles the code; the best of a few is what one costs after that.
+                double firstMs = 0;
                 double snapshotMs = double.MaxValue;
                 CourseSnapshot? snapshot = null;
                 for (int i = 0; i < Runs; i++)
                 {
                     long t1 = Stopwatch.GetTimestamp();
                     snapshot = CourseSnapshot.Take(level, layout, session.Levels.Route(level));
-                    snapshotMs = Math.Min(snapshotMs, Stopwatch.GetElapsedTime(t1).TotalMilliseconds);
+                    double ms = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+                    firstMs = i == 0 ? ms : firstMs;
+                    snapshotMs = Math.Min(snapshotMs, ms);
                 }
 
                 snapshots[level] = snapshot!;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  level {level}: file read {readMs:0.0} ms, snapshot {snapshotMs:0.00} ms, {snapshot!.PieceCount} meshes, {snapshot.TriangleCount} triangles"));
+                    $"  level {level}: file read {readMs:0.0} ms, snapshot {firstMs:0.00} ms first, {snapshotMs:0.00} ms warm, {snapshot!.PieceCount} meshes, {snapshot.TriangleCount} triangles"));
             }
 
             // One after the other, each the best of a few runs.

@@ -17,8 +17,10 @@ public sealed class CourseSnapshot
     private const float PortalScale = 2.5f;
     private const float DiamondScale = 1.6f;
 
-    // How much of the fog the portal takes.
+    // How much of the fog the portal takes, and the ground it stands on within this reach along the course.
     private const float BeaconHaze = 0.35f;
+    private const float GroundHaze = 0.55f;
+    private const float GroundReach = 14f;
 
     // The water's colour in the course's shadow, as a share of its own.
     private const float ShadowShade = 0.72f;
@@ -131,6 +133,16 @@ public sealed class CourseSnapshot
 
         Vector3 from = start ?? Vector3.Zero;
         Vector3 to = portal ?? new Vector3(from.X, 0f, float.IsFinite(farthest) ? farthest : from.Z + 100f);
+
+        // The ground the portal stands on shows through the haze with it, so that the gate does not float.
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            if (portal != null && MathF.Abs(pieces[i].World.Translation.Z - to.Z) < GroundReach && pieces[i].Surface.Haze > BeaconHaze)
+            {
+                pieces[i] = pieces[i] with { Surface = pieces[i].Surface with { Haze = GroundHaze } };
+            }
+        }
+
         return new CourseSnapshot(level, [.. pieces], from, to, MeanX(route, from.Z, to.Z)) { Sea = sea };
     }
 

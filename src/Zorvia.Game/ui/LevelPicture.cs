@@ -91,10 +91,9 @@ public sealed class LevelPicture : Behaviour
         }
 
         (int width, int height, float radius) = PixelSize();
-        if (width > 0 && height > 0 && (width, height, radius) != asked)
+        if (width > 0 && height > 0 && (width, height, radius) != asked && Pictures.Request(World, Level, width, height, radius))
         {
             asked = (width, height, radius);
-            Pictures.Request(World, Level, width, height, radius);
         }
 
         if (asked.Width > 0 && Pictures.TryGet(Level, asked.Width, asked.Height, asked.Radius, out Picture? picture) && picture != shown)

@@ -16,25 +16,19 @@ internal sealed class LevelPictureCache
     private readonly Dictionary<int, Key> lastAsked = [];
     private readonly HashSet<int> warned = [];
     private readonly Func<CourseSnapshot, int, int, float, Picture> draw;
+    private WeakReference<World>? lastWorld;
+    private long lastFrame = -1;
 
     /// <summary>A cache whose pictures are drawn by <paramref name="draw"/> (the snapshot's own drawing unless given).</summary>
     public LevelPictureCache(Func<CourseSnapshot, int, int, float, Picture>? draw = null) =>
         this.draw = draw ?? ((snapshot, width, height, radius) => snapshot.Render(width, height, radius));
 
-    /// <summary>Pictures under way or made, failures included.</summary>
-    public int Count
-    {
-        get
-        {
-            lock (gate)
-            {
-                return entries.Count;
-            }
-        }
-    }
-
-    /// <summary>Starts drawing <paramref name="level"/> at the size unless it is drawn or under way already.</summary>
-    public void Request(World world, int level, int width, int height, float cornerRadius)
+    /// <summary>
+    /// Starts drawing <paramref name="level"/> at the size unless it is drawn or under way already. One course is
+    /// gathered a frame (the first may read the level's file), so that a screen of pictures spreads that work over
+    /// its first frames: false when this one has to wait for the next frame, and should be asked for again then.
+    /// </summary>
+    public bool Request(World world, int level, int width, int height, float cornerRadius)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
@@ -42,16 +36,25 @@ internal sealed class LevelPictureCache
         var key = new Key(level, width, height, MathF.Max(0f, cornerRadius));
         lock (gate)
         {
-            lastAsked[level] = key;
             if (entries.ContainsKey(key))
             {
-                return;
+                lastAsked[level] = key;
+                return true;
             }
 
+            if (lastWorld != null && lastWorld.TryGetTarget(out World? last) && last == world && world.Time.FrameCount == lastFrame)
+            {
+                return false;
+            }
+
+            lastWorld = new WeakReference<World>(world);
+            lastFrame = world.Time.FrameCount;
+            lastAsked[level] = key;
             CourseSnapshot? snapshot = Snapshot(world, level);
             entries[key] = snapshot == null
                 ? Entry.None
                 : new Entry(Task.Run(() => Draw(snapshot, key)), world.Log);
+            return true;
         }
     }
 

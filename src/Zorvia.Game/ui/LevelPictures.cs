@@ -17,8 +17,9 @@ public static class LevelPictures
     /// Starts drawing the picture of <paramref name="level"/> at <paramref name="width"/> × <paramref name="height"/>
     /// pixels, its corners rounded by <paramref name="cornerRadius"/> pixels, unless it is drawn or under way. The
     /// course comes from <paramref name="world"/>'s levels; a level they cannot give has no picture and one warning.
+    /// One course is gathered a frame: false means this one waits, and is to be asked for again next frame.
     /// </summary>
-    public static void Request(World world, int level, int width, int height, float cornerRadius = 0f) =>
+    public static bool Request(World world, int level, int width, int height, float cornerRadius = 0f) =>
         Shared.Request(world, level, width, height, cornerRadius);
 
     /// <summary>The picture of <paramref name="level"/> at the size last asked for it, once it is drawn.</summary>

@@ -161,18 +161,34 @@ public class LevelPictureTests
             return Blank(w, h);
         });
 
-        cache.Request(g.World, 3, 40, 50, 0f);
+        Assert.True(cache.Request(g.World, 3, 40, 50, 0f));
         Assert.True(SpinWait.SpinUntil(() => cache.TryGet(3, out _), Patience));
         cache.TryGet(3, out Picture? first);
-        cache.Request(g.World, 3, 40, 50, 0f);
+        g.Host.Frame();
+        Assert.True(cache.Request(g.World, 3, 40, 50, 0f));
         cache.TryGet(3, out Picture? again);
-        cache.Request(g.World, 3, 80, 100, 8f);
+        Assert.True(cache.Request(g.World, 3, 80, 100, 8f));
         Assert.True(SpinWait.SpinUntil(() => cache.TryGet(3, out Picture? p) && p.Width == 80, Patience));
 
         Assert.Same(first, again);
         Assert.Equal(2, draws);
         Assert.True(cache.TryGet(3, 40, 50, 0f, out Picture? small));
         Assert.Same(first, small);
+    }
+
+    [Fact]
+    public void Request_GathersOneCourseAFrame_SoAScreenOfPicturesSpreadsItsWork()
+    {
+        using var g = new GameWorld();
+        GameSetup.Configure(g.World);
+        var cache = new LevelPictureCache((_, w, h, _) => Blank(w, h));
+
+        bool[] first = [.. Enumerable.Range(1, 3).Select(level => cache.Request(g.World, level, 40, 50, 0f))];
+        g.Host.Frame();
+        bool[] second = [.. Enumerable.Range(1, 3).Select(level => cache.Request(g.World, level, 40, 50, 0f))];
+
+        Assert.Equal([true, false, false], first);
+        Assert.Equal([true, true, false], second);
     }
 
     [Fact]
@@ -195,10 +211,11 @@ public class LevelPictureTests
             return Blank(w, h);
         });
 
-        cache.Request(g.World, 7, 40, 50, 0f);
-        cache.Request(g.World, 7, 40, 50, 0f);
-        cache.Request(g.World, 7, 90, 90, 4f);
-        g.Host.RunFrames(3);
+        foreach ((int w, int h) in (ReadOnlySpan<(int, int)>)[(40, 50), (40, 50), (90, 90)])
+        {
+            Assert.True(cache.Request(g.World, 7, w, h, 0f));
+            g.Host.Frame();
+        }
 
         Assert.False(cache.TryGet(7, out _));
         Assert.False(cache.TryGet(7, 40, 50, 0f, out _));

@@ -10,6 +10,7 @@ internal static class Program
         ["engine"] = EngineBench.Run,
         ["levels"] = LevelsBench.Run,
         ["physics"] = PhysicsBench.Run,
+        ["pictures"] = PicturesBench.Run,
         ["render"] = RenderBench.Run,
         ["startup"] = StartupBench.Run,
         ["stores"] = StoresBench.Run,

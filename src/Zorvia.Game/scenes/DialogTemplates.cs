@@ -93,7 +93,7 @@ internal static class DialogTemplates
         SettingSwitch(panel, "Music", UiIconKind.Music, new Vector2(0f, 178f), forMusic: true);
         SettingSwitch(panel, "Sound", UiIconKind.Sound, new Vector2(0f, 80f), forMusic: false);
         UiFactory.Text(panel, "GraphicsLabel", "Graphics", 30f, new Vector2(0f, -10f), new Vector2(CardWidth - 60f, 44f), Muted);
-        graphicctrl graphics = root.AddComponent<graphicctrl>(GraphicsSteps.Configure);
+        graphicctrl graphics = root.AddComponent<graphicctrl>(GraphicsQuality.WithAssets);
         graphics.QualitySwitchL = QualitySwitch(panel, "Low", -165f, () => graphics.ChangeQuality2(1));
         graphics.QualitySwitchM = QualitySwitch(panel, "Med", 0f, () => graphics.ChangeQuality2(2));
         graphics.QualitySwitchH = QualitySwitch(panel, "High", 165f, () => graphics.ChangeQuality2(3));

@@ -23,10 +23,17 @@ public static class GraphicsQuality
             g.QualitySwitchL = low;
             g.QualitySwitchM = medium;
             g.QualitySwitchH = high;
-            g.assetlow = RenderPipelineSettings.Low;
-            g.assetmid = RenderPipelineSettings.Medium;
-            g.assethigh = RenderPipelineSettings.High;
+            WithAssets(g);
         });
+    }
+
+    /// <summary>Gives <paramref name="control"/> the engine's Low, Medium and High pipelines as its three assets.</summary>
+    public static void WithAssets(graphicctrl control)
+    {
+        ArgumentNullException.ThrowIfNull(control);
+        control.assetlow = RenderPipelineSettings.Low;
+        control.assetmid = RenderPipelineSettings.Medium;
+        control.assethigh = RenderPipelineSettings.High;
     }
 
     /// <summary>Applies the stored step as the first scene would, for a run that starts straight in the play scene.</summary>

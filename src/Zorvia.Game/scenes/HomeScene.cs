@@ -53,7 +53,7 @@ internal static class HomeScene
         QuitPanel(quit, controller);
         RatePanel(rate, controller);
 
-        world.CreateObject("graphicctrl").AddComponent<graphicctrl>(GraphicsSteps.Configure);
+        GraphicsQuality.Place(world);
         world.CreateObject("BackKey").AddComponent<HomeBackKey>(k =>
         {
             k.Home = controller;
@@ -167,9 +167,7 @@ internal static class HomeScene
             s.ShadowBlur = 16f;
             s.RaycastTarget = false;
         });
-        SceneObject picture = UiFactory.Element(frame, "Picture", Vector2.Zero, PictureSize);
-        picture.AddComponent<UiMask>();
-        LevelPictureSlot.Add(picture, level, PictureSize);
+        LevelPicture.Create(frame, level, Vector2.Zero, PictureSize, Color.FromBytes(92, 78, 178), cornerRadius: 20f);
 
         int best = Utils.GetProgress(level);
         string result = best >= 100 ? $"Completed  {Utils.GetNumDiamond(level)}/20" : best > 0 ? $"Best {best}%" : "Not played yet";

@@ -34,7 +34,7 @@ internal static class LaunchScene
         world.CreateObject("JobWorker").AddComponent<JobWorker>();
         world.CreateObject("FirstSceneController").AddComponent<FirstSceneController>();
         world.CreateObject("QuitGame").AddComponent<QuitGame>();
-        world.CreateObject("graphicctrl").AddComponent<graphicctrl>(GraphicsSteps.Configure);
+        GraphicsQuality.Place(world);
 
         Title(canvas);
         Emblem(canvas);

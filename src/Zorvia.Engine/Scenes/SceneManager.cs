@@ -95,6 +95,7 @@ public sealed class SceneManager
             world.Lifecycle.EndDeferral();
         }
 
+        world.Log.Info($"scene {scene} opens");
         try
         {
             SceneLoaded?.Invoke(scene);

@@ -163,6 +163,7 @@ public sealed class HomeController : BaseController
             return;
         }
 
+        World.Log.Info($"home page {Decimal(index)} shows level {Decimal(level)}");
         if (levelProgressText != null)
         {
             levelProgressText.Text = Decimal(Utils.GetProgress(level)) + "%";

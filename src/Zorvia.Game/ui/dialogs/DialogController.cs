@@ -96,6 +96,7 @@ public sealed class DialogController : Behaviour, IDialogStack
         }
 
         dialog.Show();
+        World.Log.Info($"dialog {dialog.dialogType} shows");
         onDialogsOpened?.Invoke();
     }
 
@@ -190,6 +191,7 @@ public sealed class DialogController : Behaviour, IDialogStack
 
     private void OnDialogClosed(Dialog dialog)
     {
+        World.Log.Info($"dialog {dialog.dialogType} closed");
         bool wasCurrent = dialog == current;
         Remove(dialog);
 

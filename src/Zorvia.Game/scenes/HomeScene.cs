@@ -86,12 +86,19 @@ internal static class HomeScene
     // with arrow buttons at its sides and a dot per page under it.
     private static SnapScrollRect Selector(SceneObject home, HomeController controller)
     {
-        SceneObject view = UiFactory.Element(home, "Levels", new Vector2(0f, ViewY), new Vector2(640f, ViewHeight));
+        // The view spans the screen, so a wide window shows more of the neighbouring cards; the strip is the view's
+        // width and four pages more, so page i is in the middle at the normalized position i / 4.
+        SceneObject view = UiFactory.Element(home, "Levels", new Vector2(0f, ViewY), new Vector2(0f, ViewHeight));
+        UiRect viewRect = view.GetComponent<UiRect>()!;
+        viewRect.AnchorMin = new Vector2(0f, 0.5f);
+        viewRect.AnchorMax = new Vector2(1f, 0.5f);
         view.AddComponent<UiImage>(i => i.Color = Color.Clear);
         view.AddComponent<UiMask>();
         int pages = HomeController.PageCount;
-        SceneObject content = UiFactory.Element(view, "Content", Vector2.Zero, new Vector2((PageWidth * pages) + (640f - PageWidth), ViewHeight), new Vector2(0f, 0.5f));
+        SceneObject content = UiFactory.Element(view, "Content", Vector2.Zero, new Vector2(PageWidth * (pages - 1), ViewHeight));
         UiRect contentRect = content.GetComponent<UiRect>()!;
+        contentRect.AnchorMin = new Vector2(0f, 0.5f);
+        contentRect.AnchorMax = new Vector2(1f, 0.5f);
         contentRect.Pivot = new Vector2(0f, 0.5f);
         var plays = new UiButton[pages];
         for (int page = 0; page < pages; page++)
@@ -153,7 +160,8 @@ internal static class HomeScene
     // One level's card: its name, the picture of its course, its best result, and its play button.
     private static UiButton LevelCard(SceneObject content, int page, int level, HomeController controller)
     {
-        SceneObject holder = UiFactory.Element(content, $"Page{page}", new Vector2(((640f - PageWidth) * 0.5f) + (PageWidth * (page + 0.5f)), 0f), new Vector2(PageWidth, ViewHeight), new Vector2(0f, 0.5f));
+        float fromMiddle = page - ((HomeController.PageCount - 1) * 0.5f);
+        SceneObject holder = UiFactory.Element(content, $"Page{page}", new Vector2(PageWidth * fromMiddle, 0f), new Vector2(PageWidth, ViewHeight));
         MenuLook.GlassCard(holder, "Card", Vector2.Zero, CardSize);
         UiFactory.Text(holder, "Name", $"Level {level}", 48f, new Vector2(0f, 228f), new Vector2(380f, 64f)).ShadowText();
 

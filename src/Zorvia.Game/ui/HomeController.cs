@@ -134,6 +134,10 @@ public sealed class HomeController : BaseController
         {
             uiCamera.onScreenSizeChanged += OnScreenSizeChanged;
         }
+
+        // On a screen wider than the scene was laid out for, the quit panel would show beside the home panel until
+        // the first change of size: it is put one present screen width to the left from the start.
+        PlacePanels();
     }
 
     protected override void OnDestroy()
@@ -184,6 +188,11 @@ public sealed class HomeController : BaseController
     private void OnScreenSizeChanged()
     {
         SizeBackground();
+        PlacePanels();
+    }
+
+    private void PlacePanels()
+    {
         float w = ScreenWidth() / 100f;
         Place(quitScreen, isQuitScreen ? 0f : -w);
         Place(homeScreen, isQuitScreen ? w : 0f);

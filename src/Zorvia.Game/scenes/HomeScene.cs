@@ -24,7 +24,7 @@ internal static class HomeScene
     public static void Build(World world)
     {
         SceneObject canvas = UiFactory.CameraAndCanvas(world, clearsScreen: true);
-        SceneObject background = MenuLook.Sky(canvas);
+        SceneObject background = MenuLook.Sky(canvas, fillsCanvas: false);
 
         SceneObject home = UiFactory.Panel(canvas, "HomeScreen");
         SceneObject quit = UiFactory.Panel(canvas, "QuitScreen");

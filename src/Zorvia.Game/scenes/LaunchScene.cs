@@ -22,7 +22,7 @@ internal static class LaunchScene
     public static void Build(World world)
     {
         SceneObject canvas = UiFactory.CameraAndCanvas(world, clearsScreen: true);
-        SceneObject background = MenuLook.Sky(canvas);
+        SceneObject background = MenuLook.Sky(canvas, fillsCanvas: true);
 
         world.CreateObject("HomeController").AddComponent<HomeController>(h =>
         {

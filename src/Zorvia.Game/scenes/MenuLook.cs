@@ -23,12 +23,18 @@ internal static class MenuLook
     private static readonly Color SkyBottom = Color.FromBytes(40, 128, 214);
 
     /// <summary>
-    /// The sky behind a menu, 640 by 1150 design pixels about the screen's middle: a deep gradient with soft lights
-    /// and slow clouds drifting across it.
+    /// The sky behind a menu: a deep gradient with soft lights and slow clouds drifting across it, 640 by 1150 design
+    /// pixels about the screen's middle for a scene that sizes it to the screen itself, or stretched over the whole
+    /// canvas (<paramref name="fillsCanvas"/>).
     /// </summary>
-    public static SceneObject Sky(SceneObject canvas)
+    public static SceneObject Sky(SceneObject canvas, bool fillsCanvas)
     {
         SceneObject sky = UiFactory.Element(canvas, "Background", Vector2.Zero, new Vector2(640f, 1150f));
+        if (fillsCanvas)
+        {
+            sky.GetComponent<UiRect>()!.Stretch();
+        }
+
         sky.AddComponent<UiShape>(s =>
         {
             s.Color = SkyTop;

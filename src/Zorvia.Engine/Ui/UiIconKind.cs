@@ -20,4 +20,5 @@ public enum UiIconKind
     Check,
     Plus,
     Minus,
+    Diamond,
 }

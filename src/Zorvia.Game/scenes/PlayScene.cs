@@ -47,6 +47,7 @@ internal static class PlayScene
         mainCamera.AddComponent<BlurEffect>(b => b.Enabled = false);
 
         SceneObject canvas = UiFactory.CameraAndCanvas(world, clearsScreen: false);
+        Hud(canvas);
         PlaySceneScreens screens = PlaySceneScreens.Build(world, canvas);
         SceneObject pause = PauseButton(canvas);
         DialogTemplates.Controller(world);
@@ -113,6 +114,65 @@ internal static class PlayScene
         ButtonPause pause = button.Object.AddComponent<ButtonPause>();
         button.Clicked += pause.OnClick;
         return button.Object;
+    }
+
+    // The head-up display: the course done as a bar and a percentage in a dark pill at the top, and the diamonds
+    // picked up in a pill at the top left, both readable over any sky or course.
+    private static void Hud(SceneObject canvas)
+    {
+        const float BarWidth = 180f;
+        var pill = new Color(0.05f, 0.04f, 0.16f, 0.55f);
+        SceneObject progress = UiFactory.Element(canvas, "HudProgress", new Vector2(30f, -72f), new Vector2(300f, 64f), new Vector2(0.5f, 1f));
+        progress.AddComponent<UiShape>(s =>
+        {
+            s.Color = pill;
+            s.CornerRadius = 32f;
+            s.OutlineColor = new Color(1f, 1f, 1f, 0.16f);
+            s.OutlineWidth = 2f;
+            s.RaycastTarget = false;
+        });
+        UiFactory.Element(progress, "Track", new Vector2(-42f, 0f), new Vector2(BarWidth, 20f)).AddComponent<UiShape>(s =>
+        {
+            s.Color = new Color(1f, 1f, 1f, 0.2f);
+            s.CornerRadius = 10f;
+            s.RaycastTarget = false;
+        });
+        SceneObject fill = UiFactory.Element(progress, "Fill", new Vector2(-42f - (BarWidth * 0.5f), 0f), new Vector2(20f, 20f));
+        UiRect fillRect = fill.GetComponent<UiRect>()!;
+        fillRect.Pivot = new Vector2(0f, 0.5f);
+        fill.AddComponent<UiShape>(s =>
+        {
+            s.Color = Color.FromBytes(255, 214, 90);
+            s.GradientBottom = Color.FromBytes(255, 140, 60);
+            s.CornerRadius = 10f;
+            s.RaycastTarget = false;
+        });
+        UiText percent = UiFactory.Text(progress, "Percent", "0%", 30f, new Vector2(98f, 0f), new Vector2(90f, 44f)).ShadowText();
+
+        SceneObject gems = UiFactory.Element(canvas, "HudDiamonds", new Vector2(92f, -72f), new Vector2(140f, 64f), new Vector2(0f, 1f));
+        gems.AddComponent<UiShape>(s =>
+        {
+            s.Color = pill;
+            s.CornerRadius = 32f;
+            s.OutlineColor = new Color(1f, 1f, 1f, 0.16f);
+            s.OutlineWidth = 2f;
+            s.RaycastTarget = false;
+        });
+        UiFactory.Element(gems, "Gem", new Vector2(-38f, 0f), new Vector2(34f)).AddComponent<UiIcon>(i =>
+        {
+            i.Kind = UiIconKind.Diamond;
+            i.Color = Color.FromBytes(120, 240, 255);
+            i.RaycastTarget = false;
+        });
+        UiText diamonds = UiFactory.Text(gems, "Count", "0/20", 28f, new Vector2(18f, 0f), new Vector2(80f, 40f)).ShadowText();
+
+        canvas.AddComponent<PlayHud>(h =>
+        {
+            h.Percent = percent;
+            h.Diamonds = diamonds;
+            h.Fill = fillRect;
+            h.FullWidth = BarWidth;
+        });
     }
 
     /// <summary>Where the layout's spawn marker stands, in the world (the layout is spawned at the origin).</summary>

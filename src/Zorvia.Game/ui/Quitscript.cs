@@ -8,19 +8,22 @@ namespace Zorvia.Game.Ui;
 /// <summary>
 /// The back key outside dialogs: in the first scene it quits, in the home scene it goes back to the first one,
 /// in a play scene it presses the pause button. An open dialog takes the key itself. In a play scene the pad's
-/// Start is the pause key: it presses the pause button, and on the pause dialog it continues.
+/// Start and the P key are pause keys: they press the pause button, and on the pause dialog they continue.
 /// </summary>
 public sealed class Quitscript : Behaviour
 {
     /// <summary>The object whose button the back key presses in a play scene.</summary>
     public const string PauseButtonName = "pause button";
 
+    /// <summary>The keyboard's own pause key beside the back key: it pauses and continues as the pad's Start does.</summary>
+    public const Key PauseKey = Key.P;
+
     /// <summary>For a quit button.</summary>
     public void OnQuit() => World.Quit();
 
     protected override void Update()
     {
-        if (World.Input.GetPadButtonDown(PadButton.Start) && World.Scenes.ActiveScene.BuildIndex > 1)
+        if ((World.Input.GetPadButtonDown(PadButton.Start) || World.Input.GetKeyDown(PauseKey)) && World.Scenes.ActiveScene.BuildIndex > 1)
         {
             StartPressed();
             return;

@@ -23,6 +23,9 @@ internal static class IconShapes
 
     private static readonly Vector2[] LeftChevron = [new(0.28f, 0.62f), new(-0.34f, 0f), new(0.28f, -0.62f)];
 
+    // A cut gem: a flat crown over a pointed pavilion.
+    private static readonly Vector2[] GemOutline = [new(-0.82f, 0.28f), new(-0.46f, 0.66f), new(0.46f, 0.66f), new(0.82f, 0.28f), new(0f, -0.78f)];
+
     private static readonly Vector2[] CheckMark = [new(-0.62f, 0.02f), new(-0.18f, -0.44f), new(0.66f, 0.48f)];
 
     /// <summary>The distance from <paramref name="p"/> to icon <paramref name="kind"/> with strokes <paramref name="h"/> units either side.</summary>
@@ -51,6 +54,7 @@ internal static class IconShapes
             Sdf.Segment(p, new Vector2(-0.65f, 0f), new Vector2(0.65f, 0f), h),
             Sdf.Segment(p, new Vector2(0f, -0.65f), new Vector2(0f, 0.65f), h)),
         UiIconKind.Minus => Sdf.Segment(p, new Vector2(-0.65f, 0f), new Vector2(0.65f, 0f), h),
+        UiIconKind.Diamond => Sdf.Polygon(p, GemOutline),
         _ => float.PositiveInfinity,
     };
 

@@ -240,7 +240,7 @@ public sealed class ScriptRunTests
         JsonElement summary = Summary(run);
         Assert.Equal(("Main", 2), (summary.GetProperty("scene").GetString(), summary.GetProperty("sceneIndex").GetInt32()));
         Assert.Empty(Strings(summary, "dialogs"));
-        Assert.Equal(["Level complete!", "20/20", "diamonds", "Next", "Replay", "Home"], Strings(summary, "texts"));
+        Assert.Equal(["100%", "20/20", "Level complete!", "20/20", "diamonds", "Next", "Replay", "Home"], Strings(summary, "texts"));
     }
 
     // Without a bot the script plays: it starts the ball, steers it off the course, and replays from the fail screen.

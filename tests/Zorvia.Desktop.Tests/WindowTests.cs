@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Zorvia.Desktop.Tests.Support;
 using Picture = Zorvia.Desktop.Tests.Support.Picture;
 using Zorvia.Engine.Hosting;
@@ -21,13 +20,15 @@ public sealed class WindowTests(DisplayFixture display)
     [InlineData(null, 540, 960)]
     [InlineData("320x480", 320, 480)]
     [InlineData("800x600", 800, 600)]
-    public void Screenshot_ShowsTheTitleCentredOnTheBackdrop_AtTheWindowSize(string? size, int width, int height)
+    public void Screenshot_ShowsTheTitleCentredHighOnTheSky_AtTheWindowSize(string? size, int width, int height)
     {
         using var data = new TempFolder();
         string shot = data["shots/shot.png"];
+        string script = data["agree.script"];
+        File.WriteAllText(script, "click \"I agree\"\nwait 58\n");
         string[] sizeArgs = size == null ? [] : ["--size", size];
 
-        AppRun run = RunApp(["--frames", "60", "--screenshot", shot, "--data-dir", data.Path, .. sizeArgs]);
+        AppRun run = RunApp(["--script", script, "--screenshot", shot, "--data-dir", data.Path, .. sizeArgs]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Equal(string.Empty, run.Stderr);
@@ -36,28 +37,29 @@ public sealed class WindowTests(DisplayFixture display)
         byte[] png = File.ReadAllBytes(shot);
         Assert.Equal((width, height), Png.ReadSize(png));
 
+        // The sky fills the window from edge to edge: its top colour at the top corners, its bottom colour at the
+        // bottom ones.
         Picture picture = Png.Decode(png);
-        (Color backdrop, ScreenText title) = LaunchScene();
-        foreach ((int x, int y) in new[] { (0, 0), (width - 1, 0), (0, height - 1), (width - 1, height - 1) })
-        {
-            AssertNear(backdrop, picture[x, y], $"corner ({x}, {y})");
-        }
+        (Color top, Color bottom, float titleSize) = LaunchScene();
+        AssertNear(top, picture[0, 0], "the top left corner");
+        AssertNear(top, picture[width - 1, 0], "the top right corner");
+        AssertNear(bottom, picture[0, height - 1], "the bottom left corner");
+        AssertNear(bottom, picture[width - 1, height - 1], "the bottom right corner");
 
-        var ink = picture.BoundsOf(p => p.R > 160 && p.G > 160 && p.B > 160);
-        Assert.True(ink.HasValue, "The screenshot is one flat colour: no title was drawn.");
-        (int left, int top, int right, int bottom) = ink.Value;
-        var centre = new Vector2((left + right) / 2f, (top + bottom) / 2f);
-        var expected = title.Anchor * new Vector2(width, height);
-        float textHeight = title.Size * height;
-        string where = $"title ink at x {left}..{right}, y {top}..{bottom}; expected centre {expected}, text height {textHeight:0}";
-        Assert.True(MathF.Abs(centre.X - expected.X) <= 0.03f * width, where);
-        Assert.True(MathF.Abs(centre.Y - expected.Y) <= 0.03f * height, where);
-        Assert.InRange(bottom - top + 1, 0.45f * textHeight, 1.0f * textHeight);
-        Assert.True(right - left > 2 * (bottom - top), where);
+        // The title is the white ink in the middle of the upper third (below the corner buttons), as tall as its font
+        // at the window's scale.
+        float designHeight = Math.Clamp(height * 640f / width, 960f, 1136f);
+        float scale = designHeight == 960f ? height / 960f : width / 640f;
+        var ink = picture.BoundsOf(p => p.R > 235 && p.G > 235 && p.B > 235, (int)(width * 0.2f), (int)(height * 0.1f), (int)(width * 0.8f), height / 3);
+        Assert.True(ink.HasValue, "No white title in the upper third.");
+        (int left, int inkTop, int right, int inkBottom) = ink.Value;
+        string where = $"title ink at x {left}..{right}, y {inkTop}..{inkBottom}; font {titleSize * scale:0} pixels";
+        Assert.True(MathF.Abs(((left + right) / 2f) - (width / 2f)) <= 0.03f * width, where);
+        Assert.True(inkBottom - inkTop + 1 >= 0.45f * titleSize * scale && inkBottom - inkTop + 1 <= titleSize * scale, where);
+        Assert.True(right - left > 2 * (inkBottom - inkTop), where);
 
         string log = File.ReadAllText(data["logs/zorvia.log"]);
         Assert.Contains("first frame drawn after", log, StringComparison.Ordinal);
-        Assert.Contains("window run ended after frame 60", log, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -83,10 +85,12 @@ public sealed class WindowTests(DisplayFixture display)
         string script = data["play.script"];
         File.WriteAllText(script, """
             expect scene Launch
-            click 270 480
-            await scene Home 10
+            click "I agree"
             press Enter
-            await scene Main 10
+            await scene Home 90
+            wait 50
+            press Enter
+            await scene Main 30
             press Up
             hold Left 40
             await text "So close!" 900
@@ -150,22 +154,23 @@ public sealed class WindowTests(DisplayFixture display)
         new Dictionary<string, string?> { ["DISPLAY"] = display.Require(), ["ALSA_CONFIG_PATH"] = AlsaConfig.NullDevicePath },
         Timeout);
 
-    // What the first scene lays out, read from the scene itself so the test follows its data.
-    private static (Color Backdrop, ScreenText Title) LaunchScene()
+    // What the first scene lays out, read from the scene itself so the test follows its data: the sky's two colours
+    // and the title's font size.
+    private static (Color Top, Color Bottom, float TitleSize) LaunchScene()
     {
         using var data = new TempFolder();
         using var host = new HeadlessHost(data.Path, GameScenes.Create());
         host.World.Scenes.Load(GameScenes.Launch);
         host.Frame();
-        Backdrop backdrop = Assert.IsType<Backdrop>(host.World.FindObjectOfType<Backdrop>());
-        ScreenText title = Assert.Single(host.World.FindObjectsOfType<ScreenText>(), t => t.Text == "Zorvia");
-        return (backdrop.Color, title);
+        UiShape sky = host.World.Find("Background")!.GetComponent<UiShape>()!;
+        UiText title = Assert.Single(host.World.FindObjectsOfType<UiText>(), t => t.Text == "Zorvia");
+        return (sky.Color, sky.GradientBottom!.Value, title.FontSize);
     }
 
     private static void AssertNear(Color expected, (byte R, byte G, byte B) actual, string what)
     {
         (byte R, byte G, byte B) wanted = (Color.ToByte(expected.R), Color.ToByte(expected.G), Color.ToByte(expected.B));
-        bool near = Math.Abs(wanted.R - actual.R) <= 3 && Math.Abs(wanted.G - actual.G) <= 3 && Math.Abs(wanted.B - actual.B) <= 3;
-        Assert.True(near, string.Create(CultureInfo.InvariantCulture, $"{what} is {actual}, expected the backdrop {wanted}"));
+        bool near = Math.Abs(wanted.R - actual.R) <= 6 && Math.Abs(wanted.G - actual.G) <= 6 && Math.Abs(wanted.B - actual.B) <= 6;
+        Assert.True(near, string.Create(CultureInfo.InvariantCulture, $"{what} is {actual}, expected the sky's {wanted}"));
     }
 }

@@ -43,10 +43,10 @@ internal static class MenuLook
         });
         (Vector2 At, float Size, float Alpha)[] lights =
         [
-            (new Vector2(-230f, 420f), 260f, 0.07f),
+            (new Vector2(-200f, 380f), 220f, 0.07f),
             (new Vector2(250f, 250f), 180f, 0.06f),
             (new Vector2(-180f, -300f), 340f, 0.05f),
-            (new Vector2(260f, -420f), 220f, 0.07f),
+            (new Vector2(230f, -330f), 220f, 0.07f),
         ];
         for (int i = 0; i < lights.Length; i++)
         {
@@ -70,7 +70,7 @@ internal static class MenuLook
         [
             (new Vector2(-150f, 330f), new Vector2(300f, 70f)),
             (new Vector2(190f, -120f), new Vector2(240f, 56f)),
-            (new Vector2(-210f, -470f), new Vector2(340f, 80f)),
+            (new Vector2(-200f, -400f), new Vector2(340f, 80f)),
         ];
         for (int i = 0; i < clouds.Length; i++)
         {

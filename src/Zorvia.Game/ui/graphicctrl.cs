@@ -84,7 +84,7 @@ public sealed class graphicctrl : Behaviour
     /// <summary>For three buttons: 1 Low, 2 medium, 3 High; applies and stores the step, and shows it on the home scene's switches.</summary>
     public void ChangeQuality2(int which)
     {
-        bool home = InHomeScene;
+        bool home = ShowsSwitches;
         if (home)
         {
             Paint(QualitySwitchL, Unselected);
@@ -118,6 +118,9 @@ public sealed class graphicctrl : Behaviour
         {
             case 0:
                 SetGraphics();
+
+                // The settings dialog opens in the first scene too; its switches show the step there as well.
+                ShowStoredStep();
                 break;
             case 1:
                 ShowStoredStep();
@@ -130,7 +133,8 @@ public sealed class graphicctrl : Behaviour
         }
     }
 
-    private bool InHomeScene => World.Scenes.ActiveScene.BuildIndex == 1;
+    // The menus show the switches: the home scene, and the first scene's settings dialog.
+    private bool ShowsSwitches => World.Scenes.ActiveScene.BuildIndex is 0 or 1;
 
     // The engine quality level of a stored step, or -1 for a value that is none of them.
     private static int LevelOf(string stored) => stored switch

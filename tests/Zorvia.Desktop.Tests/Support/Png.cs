@@ -37,12 +37,16 @@ internal sealed record Picture(int Width, int Height, byte[] Rgb)
     }
 
     /// <summary>The smallest box around every pixel that passes <paramref name="match"/>, or null when none does.</summary>
-    public (int Left, int Top, int Right, int Bottom)? BoundsOf(Func<(byte R, byte G, byte B), bool> match)
+    public (int Left, int Top, int Right, int Bottom)? BoundsOf(Func<(byte R, byte G, byte B), bool> match) =>
+        BoundsOf(match, 0, 0, Width, Height);
+
+    /// <summary>The bounds of the pixels that match, looking only at those from (x0, y0) up to but not including (x1, y1).</summary>
+    public (int Left, int Top, int Right, int Bottom)? BoundsOf(Func<(byte R, byte G, byte B), bool> match, int x0, int y0, int x1, int y1)
     {
         int left = int.MaxValue, top = int.MaxValue, right = -1, bottom = -1;
-        for (int y = 0; y < Height; y++)
+        for (int y = Math.Max(0, y0); y < Math.Min(Height, y1); y++)
         {
-            for (int x = 0; x < Width; x++)
+            for (int x = Math.Max(0, x0); x < Math.Min(Width, x1); x++)
             {
                 if (match(this[x, y]))
                 {

@@ -61,4 +61,29 @@ public class HomeSceneTests
         Assert.False(Music.IsEnabled());
         Assert.True(dialog.GetComponentsInChildren<UiButton>(includeInactive: true).Single(b => b.Object.Name == "Off" && b.Object.Parent!.Name == "Music").Object.ActiveInTree);
     }
+
+    // The settings dialog opens on the first scene as well as on home: on both its switches show the stored step in
+    // red, and a click on another moves the red there and stores it.
+    [Theory]
+    [InlineData(GameScenes.Launch)]
+    [InlineData(GameScenes.Home)]
+    public void TheSettingsDialog_ShowsTheGraphicsStepInRed_OnBothMenus(int scene)
+    {
+        using HeadlessHost host = OpenHome();
+        Platforms.PlainPrefs.SetString(graphicctrl.GraphicsKey, graphicctrl.Medium);
+        host.World.Scenes.Load(scene);
+        host.RunFrames(60);
+        host.Input.Tap(SettingsKey.Shortcut);
+        host.RunFrames(20);
+        Zorvia.Engine.Objects.SceneObject dialog = Zorvia.Game.Ui.Dialogs.DialogController.instance.CurrentDialog!.Object;
+        UiShape Switch(string name) => dialog.GetComponentsInChildren<UiShape>().First(b => b.Object.Name == name);
+        Engine.Rendering.Color red = new(1f, 0f, 0f, 1f);
+
+        Assert.Equal((Engine.Rendering.Color.White, red, Engine.Rendering.Color.White), (Switch("Low").Color, Switch("Med").Color, Switch("High").Color));
+        Switch("High").GetComponent<UiButton>()!.Click();
+        host.RunFrames(1);
+
+        Assert.Equal((Engine.Rendering.Color.White, Engine.Rendering.Color.White, red), (Switch("Low").Color, Switch("Med").Color, Switch("High").Color));
+        Assert.Equal(graphicctrl.High, Platforms.PlainPrefs.GetString(graphicctrl.GraphicsKey));
+    }
 }

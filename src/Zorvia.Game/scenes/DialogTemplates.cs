@@ -94,9 +94,9 @@ internal static class DialogTemplates
         SettingSwitch(panel, "Sound", UiIconKind.Sound, new Vector2(0f, 80f), forMusic: false);
         UiFactory.Text(panel, "GraphicsLabel", "Graphics", 30f, new Vector2(0f, -10f), new Vector2(CardWidth - 60f, 44f), Muted);
         graphicctrl graphics = root.AddComponent<graphicctrl>(GraphicsQuality.WithAssets);
-        graphics.QualitySwitchL = QualitySwitch(panel, "Low", -165f, () => graphics.ChangeQuality2(1));
-        graphics.QualitySwitchM = QualitySwitch(panel, "Med", 0f, () => graphics.ChangeQuality2(2));
-        graphics.QualitySwitchH = QualitySwitch(panel, "High", 165f, () => graphics.ChangeQuality2(3));
+        graphics.QualitySwitchL = QualitySwitch(panel, "Low", -165f, graphics, 1);
+        graphics.QualitySwitchM = QualitySwitch(panel, "Med", 0f, graphics, 2);
+        graphics.QualitySwitchH = QualitySwitch(panel, "High", 165f, graphics, 3);
         UiButton done = UiFactory.Button(panel, "Done", "Done", new Vector2(0f, -240f), ButtonSize, Accent, dialog.OnOkClick, UiIconKind.Check);
         done.DefaultSelected = true;
         Animate(dialog, panel);
@@ -231,8 +231,9 @@ internal static class DialogTemplates
     }
 
     // One graphics step: a white pill that the graphics control turns red when its step is the chosen one, its
-    // label turning white on the red.
-    private static UiShape QualitySwitch(SceneObject panel, string label, float x, Action onClick)
+    // label turning white on the red. Its click goes through a component of the template, so that every copy's
+    // switch reaches the copy's own control.
+    private static UiShape QualitySwitch(SceneObject panel, string label, float x, graphicctrl graphics, int which)
     {
         var size = new Vector2(150f, 76f);
         SceneObject o = UiFactory.Element(panel, label, new Vector2(x, -88f), size);
@@ -265,7 +266,12 @@ internal static class DialogTemplates
             b.TargetGraphic = body;
             b.Colors = new UiColorTints(Color.White, new Color(0.93f, 0.93f, 0.95f), new Color(0.76f, 0.76f, 0.8f), new Color(0.7f, 0.7f, 0.7f, 0.55f), 0.08f);
         });
-        button.Clicked += onClick;
+        QualityStep step = o.AddComponent<QualityStep>(q =>
+        {
+            q.Control = graphics;
+            q.Which = which;
+        });
+        button.Clicked += step.Choose;
         return body;
     }
 

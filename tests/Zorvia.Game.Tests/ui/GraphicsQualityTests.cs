@@ -109,7 +109,7 @@ public class GraphicsQualityTests
     }
 
     // The renderer reads the world's settings on every frame it draws: the step is in force before another frame runs,
-    // in any scene; only the home scene's switches show it.
+    // in any scene; only the menus' switches show it.
     [Theory]
     [InlineData(GameScenes.Launch)]
     [InlineData(GameScenes.Home)]
@@ -125,7 +125,7 @@ public class GraphicsQualityTests
         q.Control.ChangeQuality2(1);
         Assert.Equal((0, AssetLow, "Low"), (q.World.Quality.Level, q.World.Quality.RenderPipeline, q.World.Preferences.GetString("Graphics")));
 
-        Assert.Equal(scene == GameScenes.Home ? (Red, White, White) : before, q.Switches);
+        Assert.Equal(scene is GameScenes.Home or GameScenes.Launch ? (Red, White, White) : before, q.Switches);
     }
 
     // A stored value that is none of the steps applies nothing and shows nothing; the first scene does not replace it.

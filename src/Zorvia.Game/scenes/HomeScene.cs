@@ -19,7 +19,9 @@ internal static class HomeScene
     private const float ViewHeight = 580f;
     private const float ViewY = 62f;
     private static readonly Vector2 CardSize = new(420f, 560f);
+    private const float PictureCorner = 20f;
     private static readonly Vector2 PictureSize = new(372f, 320f);
+    private static readonly Color PictureCard = Color.FromBytes(92, 78, 178);
 
     public static void Build(World world)
     {
@@ -63,6 +65,19 @@ internal static class HomeScene
         });
         DialogTemplates.Controller(world, withSettings: true);
         DialogTemplates.Overlay(canvas);
+    }
+
+    /// <summary>
+    /// Has the level cards' pictures drawn while another screen is up: five unseen cards far off the canvas ask for
+    /// them at the size the home scene shows them, so that they are ready when it opens.
+    /// </summary>
+    public static void DrawPicturesAhead(SceneObject canvas)
+    {
+        SceneObject ahead = UiFactory.Element(canvas, "PicturesAhead", new Vector2(-100000f, 0f), PictureSize);
+        for (int page = 0; page < HomeController.PageCount; page++)
+        {
+            LevelPicture.Create(ahead, HomeController.LevelOfPage(page)!.Value, Vector2.Zero, PictureSize, PictureCard, PictureCorner);
+        }
     }
 
     private static void TopBar(SceneObject home)
@@ -175,7 +190,7 @@ internal static class HomeScene
             s.ShadowBlur = 16f;
             s.RaycastTarget = false;
         });
-        LevelPicture.Create(frame, level, Vector2.Zero, PictureSize, Color.FromBytes(92, 78, 178), cornerRadius: 20f);
+        LevelPicture.Create(frame, level, Vector2.Zero, PictureSize, PictureCard, PictureCorner);
 
         int best = Utils.GetProgress(level);
         string result = best >= 100 ? $"Completed  {Utils.GetNumDiamond(level)}/20" : best > 0 ? $"Best {best}%" : "Not played yet";

@@ -38,6 +38,7 @@ internal static class LaunchScene
 
         Title(canvas);
         Emblem(canvas);
+        HomeScene.DrawPicturesAhead(canvas);
 
         UiButton play = UiFactory.Button(canvas, "Play", "Play", new Vector2(0f, -250f), new Vector2(380f, 128f), MenuLook.Accent, onClick: null, UiIconKind.Play);
         ButtonPlay playAction = play.Object.AddComponent<ButtonPlay>(p =>

@@ -66,14 +66,27 @@ internal static partial class HomeBench
     private static bool Measure(int width, int height, string? shots)
     {
         using MenuWindow window = MenuWindow.Open(width, height);
+        var timing = new TimedRenderer(window.World.Renderer!);
+        window.World.Renderer = timing;
         window.World.Scenes.Load(GameScenes.Home);
 
         // The pictures are drawn in the background: measuring starts once all of them are on their cards at full
         // strength, and the pages have settled.
         long waitStart = Stopwatch.GetTimestamp();
+        double waited = 0;
         int settleFrames = 0;
-        bool ready = window.FramesUntil(() => PicturesIn(window.World) && ++settleFrames >= 120, PicturesWaitSeconds);
-        double waited = Stopwatch.GetElapsedTime(waitStart).TotalSeconds;
+        bool ready = window.FramesUntil(
+            () =>
+            {
+                if (!PicturesIn(window.World))
+                {
+                    return false;
+                }
+
+                waited = waited > 0 ? waited : Stopwatch.GetElapsedTime(waitStart).TotalSeconds;
+                return ++settleFrames >= 120;
+            },
+            PicturesWaitSeconds);
         if (!ready)
         {
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"The home scene's pictures had not all come in after {PicturesWaitSeconds} s."));
@@ -82,6 +95,8 @@ internal static partial class HomeBench
 
         using var bare = new BareHome(window.World);
         var engine = new List<double>(MeasuredFrames);
+        var drawing = new List<double>(MeasuredFrames);
+        var swaps = new List<double>(MeasuredFrames);
         var baseline = new List<double>(MeasuredFrames);
         for (int block = 0; block < (WarmUpFrames + MeasuredFrames) / BlockFrames; block++)
         {
@@ -92,6 +107,8 @@ internal static partial class HomeBench
                 if (counted)
                 {
                     engine.Add(window.LastFrameMilliseconds);
+                    drawing.Add(timing.LastMilliseconds);
+                    swaps.Add(window.LastSwapMilliseconds);
                 }
             }
 
@@ -118,8 +135,10 @@ internal static partial class HomeBench
 
         double ratio = Percentile(engine, 0.5) / Percentile(baseline, 0.5);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"home scene at {width}x{height}: {bare.Shapes} rounded shapes, {bare.Images} images ({bare.Pictures} pictures), {bare.Icons} icons, {bare.Texts} text draws; pictures in after {waited:0.00} s; {MeasuredFrames} frames of each loop, taking turns {BlockFrames} frames at a time"));
+            $"home scene at {width}x{height}: {bare.Shapes} rounded shapes, {bare.Images} images ({bare.Pictures} pictures), {bare.Icons} icons, {bare.Texts} text draws; the pictures in at full strength {waited:0.00} s after the scene's load; {MeasuredFrames} frames of each loop, taking turns {BlockFrames} frames at a time"));
         Report("  engine, the scene drawn by the scene renderer", engine);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"    of which the scene renderer's calls median {Percentile(drawing, 0.5):F3} ms, the swap (the GPU's work) {Percentile(swaps, 0.5):F3} ms, the rest of the world's frame {Percentile([.. engine.Select((t, i) => t - drawing[i] - swaps[i])], 0.5):F3} ms"));
         Report("  bare raylib loop, the same shapes, images and texts", baseline);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  ratio of medians: {ratio:F2} (goal <= {RatioGoal}), of 99th percentiles: {Percentile(engine, 0.99) / Percentile(baseline, 0.99):F2}"));

@@ -60,6 +60,9 @@ internal sealed class MenuWindow : IDisposable
     /// <summary>The stopwatch time at which the last frame began (before its scene load) and ended (after the swap).</summary>
     public (long Start, long End) LastFrame { get; private set; }
 
+    /// <summary>Milliseconds the last frame's end of drawing took: the swap, which waits for the GPU's work.</summary>
+    public double LastSwapMilliseconds { get; private set; }
+
     /// <summary>Milliseconds this thread spent compiling code in the last frame.</summary>
     public double LastFrameCompileMilliseconds { get; private set; }
 
@@ -79,8 +82,10 @@ internal sealed class MenuWindow : IDisposable
         long start = Stopwatch.GetTimestamp();
         RL.BeginDrawing();
         Host.Frame(lastFrameSeconds);
+        long swap = Stopwatch.GetTimestamp();
         RL.EndDrawing();
         long end = Stopwatch.GetTimestamp();
+        LastSwapMilliseconds = Stopwatch.GetElapsedTime(swap, end).TotalMilliseconds;
         LastFrame = (start, end);
         LastFrameCompileMilliseconds = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compiled).TotalMilliseconds;
         lastFrameSeconds = Stopwatch.GetElapsedTime(start, end).TotalSeconds;

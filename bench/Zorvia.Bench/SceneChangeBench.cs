@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Zorvia.Engine.Hosting;
-using Zorvia.Engine.Rendering;
 using Zorvia.Engine.Ui;
 using Zorvia.Game.Scenes;
 using Zorvia.Game.Ui;
@@ -75,9 +74,12 @@ internal static class SceneChangeBench
         Summary("  Launch -> Home after it", toHome.Skip(1).ToList());
         Summary("  Home -> Launch", toLaunch);
         double worst = toHome.Skip(1).Concat(toLaunch).Max(c => c.BeyondMs);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  goal: {GoalMs} ms beyond the fade: {(worst <= GoalMs ? "met" : "not met")} by every change after the first (worst {worst:0.0} ms)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  goal {GoalMs} ms beyond the fade: {Verdict(worst)} by the changes after the first (worst {worst:0.0} ms); by the first, {Verdict(first.ClearBeyondMs)} for the fader, {Verdict(first.BeyondMs)} for the whole screen with its pictures"));
         return 0;
     }
+
+    private static string Verdict(double beyondMs) => beyondMs <= GoalMs ? "met" : "not met";
 
     private static void Summary(string what, List<Change> changes)
     {
@@ -212,18 +214,5 @@ internal static class SceneChangeBench
         // objects' creation steps), its first drawing, and the rest (first updates, the swap).
         public string Build() => string.Create(CultureInfo.InvariantCulture,
             $"{BuildFrameMs:0.0} ms (the scene built in {BuildMs:0.0}, drawn in {DrawMs:0.0}, the rest {BuildFrameMs - BuildMs - DrawMs:0.0}; {CompileMs:0.0} ms of the frame compiling code)");
-    }
-
-    // Times the drawing of each frame, which the world does inside its frame.
-    private sealed class TimedRenderer(IRenderer inner) : IRenderer
-    {
-        public double LastMilliseconds { get; private set; }
-
-        public void Draw(World world)
-        {
-            long start = Stopwatch.GetTimestamp();
-            inner.Draw(world);
-            LastMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
     }
 }

@@ -51,6 +51,7 @@ internal static class SceneChangeBench
             return 1;
         }
 
+        // A second on the first screen, so that its own first frames' work is over before the first click.
         window.FramesUntil(() => false, 1.0);
         var toHome = new List<Change>();
         var toLaunch = new List<Change>();

@@ -20,7 +20,8 @@ namespace Zorvia.Bench;
 /// gaps, a ball, hazard pillars, sky and fog, a UI text and a button, optionally the fail screen's blur.
 /// Modes: the scene (default); "bare", the same boxes and ball drawn by a plain raylib loop with the default
 /// shader as the baseline; "compare", both and their ratio. The renderer's looks are checked by the window tests.
-/// Options: --frames N, --blur, --screenshot PATH, --size WxH, --lanes N (floor boxes side by side, for heavier scenes), --no-fog (so nothing is hidden by the fog and every box in view is drawn).
+/// Options: --frames N, --blur, --screenshot PATH, --size WxH, --lanes N (floor boxes side by side, for heavier scenes), --no-fog (so nothing is hidden by the fog and every box in view is drawn),
+/// --quality low|medium|high (the engine's quality level the scene is drawn at; medium by default).
 /// </summary>
 public static class RenderBench
 {
@@ -43,7 +44,7 @@ public static class RenderBench
         catch (FormatException e)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("Usage: render [scene|bare|compare] [--frames N] [--blur] [--screenshot PATH] [--size WxH] [--lanes N] [--no-fog]");
+            Console.Error.WriteLine("Usage: render [scene|bare|compare] [--frames N] [--blur] [--screenshot PATH] [--size WxH] [--lanes N] [--no-fog] [--quality low|medium|high]");
             return 2;
         }
 
@@ -74,7 +75,7 @@ public static class RenderBench
                     }
 
                 default:
-                    Report(options.Blur ? "scene, blurred" : "scene", RunScene(options));
+                    Report((options.Blur ? "scene, blurred" : "scene") + ", " + QualitySettings.Names[options.Quality], RunScene(options));
                     return 0;
             }
         }
@@ -96,6 +97,7 @@ public static class RenderBench
             host.World.Log.WriteToConsole = true;
             using var renderer = new RaylibSceneRenderer();
             host.World.Renderer = renderer;
+            host.World.Quality.SetQualityLevel(options.Quality);
             Demo demo = Demo.Build(host.World, options);
             var times = new List<double>(options.Frames);
             var frameWork = new List<double>(options.Frames);
@@ -291,7 +293,7 @@ public static class RenderBench
         }
     }
 
-    private sealed record Options(string Mode, int Frames, bool Blur, string? ScreenshotPath, int Width, int Height, int Lanes, bool Fog)
+    private sealed record Options(string Mode, int Frames, bool Blur, string? ScreenshotPath, int Width, int Height, int Lanes, bool Fog, int Quality = 1)
     {
         public static Options Parse(string[] args)
         {
@@ -313,6 +315,18 @@ public static class RenderBench
                         break;
                     case "--no-fog":
                         o = o with { Fog = false };
+                        break;
+                    case "--quality":
+                        o = o with
+                        {
+                            Quality = Next() switch
+                            {
+                                "low" => 0,
+                                "medium" => 1,
+                                "high" => 2,
+                                _ => throw new FormatException("--quality needs low, medium or high."),
+                            },
+                        };
                         break;
                     case "--lanes":
                         o = o with { Lanes = int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int lanes) && lanes is > 0 and <= 25 ? lanes : throw new FormatException("--lanes needs a count from 1 to 25.") };

@@ -32,6 +32,9 @@ public sealed partial class RaylibSceneRenderer : IRenderer, IDisposable
     private Raylib_cs.Material material;
     private Texture2D white;
     private Log? log;
+
+    // The settings of the frame being drawn.
+    private RenderPipelineSettings pipeline = RenderPipelineSettings.Medium;
     private bool failed;
     private bool disposed;
 
@@ -65,7 +68,7 @@ public sealed partial class RaylibSceneRenderer : IRenderer, IDisposable
             (float)width / Math.Max(1, world.Screen.Width),
             (float)height / Math.Max(1, world.Screen.Height));
 
-        RenderPipelineSettings pipeline = world.Quality.RenderPipeline;
+        pipeline = world.Quality.RenderPipeline;
         bool scaledTargetUsed = false;
         RL.ClearBackground(ToRaylib(scene.Backdrop?.Color ?? EmptyBackdrop));
         foreach (Camera camera in Camera.AllEnabled(world))

@@ -9,9 +9,9 @@ using Screenshot = Zorvia.Desktop.Tests.Support.Picture;
 namespace Zorvia.Desktop.Tests.Raylib;
 
 /// <summary>
-/// The three quality levels as the window shows them: the same scene in the same place, with stair-stepped edges
-/// at Medium, smoothed ones at High (supersampled) and soft ones at Low (drawn smaller and stretched), and at Low a
-/// dim veil where the others blur.
+/// The quality levels as the window shows them: the same scene in the same place, with smoothed edges at High
+/// (supersampled) and stepped ones at Low and Medium, soft ones when the view is drawn smaller and stretched, and at
+/// Low a dim veil where the others blur.
 /// </summary>
 [Collection(DisplayCollection.Name)]
 public sealed class QualityLookTests(DisplayFixture display)
@@ -20,39 +20,39 @@ public sealed class QualityLookTests(DisplayFixture display)
     // Up and to the right of the middle, so that a picture drawn upside down or mirrored shows.
     private static readonly Vector3 BoxAt = new(0.3f, 1.2f, 8f);
 
-    [Fact]
-    public void EachLevel_DrawsTheSameScene_WithEdgesSteppedAtMedium_SmoothedAtHigh_SoftAtLow()
+    // Against Medium's picture of the same scene: the same place, and edges smoothed where the view is drawn larger
+    // and filtered down, softened where it is drawn smaller and stretched; at the window's size they stay stepped.
+    [Theory]
+    [InlineData(0, null, false)]
+    [InlineData(2, null, true)]
+    [InlineData(1, 0.7f, true)]
+    public void AStep_DrawsTheScene_WhereMediumDoes_WithItsOwnEdges(int level, float? renderScale, bool blended)
     {
         using SceneWindow window = SceneWindow.Open(display);
         TiltedBox(window.World);
+        Screenshot medium = window.Shoot();
+        Assert.Null(window.Renderer.ScaledTargetSize);
 
-        var shots = new Screenshot[3];
-        var targets = new (int, int)?[3];
-        foreach (int level in new[] { 1, 2, 0 })
+        window.World.Quality.SetQualityLevel(level);
+        if (renderScale is float scale)
         {
-            // Each level's first frame already shows it.
-            window.World.Quality.SetQualityLevel(level);
-            shots[level] = window.Shoot(frames: 1);
-            targets[level] = window.Renderer.ScaledTargetSize;
+            window.World.Quality.RenderPipeline = new RenderPipelineSettings { RenderScale = scale };
         }
 
-        Assert.Equal(((int, int)?)(378, 672), targets[0]);
-        Assert.Null(targets[1]);
-        Assert.Equal(((int, int)?)(1080, 1920), targets[2]);
+        // The step's first frame already shows it.
+        Screenshot shot = window.Shoot(frames: 1);
 
-        (int Left, int Top, int Right, int Bottom) medium = shots[1].BoundsOf(IsRed) ?? throw new Xunit.Sdk.XunitException("The box is not drawn at Medium.");
-        int[] blends = [.. shots.Select(Blends)];
-        string seen = $"pixels between the box's red and the sky: Low {blends[0]}, Medium {blends[1]}, High {blends[2]}";
-        Assert.True(blends[2] > 400, $"High leaves the edges stepped: {seen}.");
-        Assert.True(blends[1] * 10 < blends[2], $"Medium's edges are not stepped: {seen}.");
-        Assert.True(blends[0] > 400, $"Low's edges are not soft: {seen}.");
-        foreach (int level in new[] { 0, 2 })
-        {
-            (int Left, int Top, int Right, int Bottom) bounds = shots[level].BoundsOf(IsRed) ?? throw new Xunit.Sdk.XunitException($"The box is not drawn at level {level}.");
-            Assert.True(
-                Math.Abs(bounds.Left - medium.Left) <= 3 && Math.Abs(bounds.Right - medium.Right) <= 3 && Math.Abs(bounds.Top - medium.Top) <= 3 && Math.Abs(bounds.Bottom - medium.Bottom) <= 3,
-                $"At level {level} the box is drawn at {bounds}, at Medium at {medium}.");
-        }
+        float expected = window.World.Quality.RenderPipeline.RenderScale;
+        (int, int)? target = expected == 1f ? null : ((int)MathF.Round(540 * expected), (int)MathF.Round(960 * expected));
+        Assert.Equal(target, window.Renderer.ScaledTargetSize);
+        string seen = $"pixels between the box's red and the sky: {Blends(shot)}, at Medium {Blends(medium)}";
+        Assert.True(Blends(medium) < 50, $"Medium's edges are not stepped: {seen}.");
+        Assert.True(blended ? Blends(shot) > 400 : Blends(shot) < 50, blended ? $"The edges are stepped: {seen}." : $"The edges are not stepped: {seen}.");
+        (int Left, int Top, int Right, int Bottom) reference = medium.BoundsOf(IsRed) ?? throw new Xunit.Sdk.XunitException("The box is not drawn at Medium.");
+        (int Left, int Top, int Right, int Bottom) bounds = shot.BoundsOf(IsRed) ?? throw new Xunit.Sdk.XunitException("The box is not drawn.");
+        Assert.True(
+            Math.Abs(bounds.Left - reference.Left) <= 3 && Math.Abs(bounds.Right - reference.Right) <= 3 && Math.Abs(bounds.Top - reference.Top) <= 3 && Math.Abs(bounds.Bottom - reference.Bottom) <= 3,
+            $"The box is drawn at {bounds}, at Medium at {reference}.");
     }
 
     // Low leaves the blur out: the picture stays sharp under a veil that darkens it; the other levels blur it.
@@ -77,10 +77,13 @@ public sealed class QualityLookTests(DisplayFixture display)
         float blurredEdge = SteepestStep(blurred, y, (int)box.X - 250, (int)box.X);
         (byte R, byte G, byte B) before = sharp[(int)box.X, y];
         (byte R, byte G, byte B) after = blurred[(int)box.X, y];
-        string seen = $"steepest step {sharpEdge} sharp, {blurredEdge} with the blur on; the box's middle {before} sharp, {after} with the blur on";
+
+        // High's sharp edge is already smoothed over two pixels: the blur is measured against the whole change from sky to box.
+        int contrast = Math.Abs(sharp[(int)box.X - 250, y].G - before.G);
+        string seen = $"steepest step {sharpEdge} sharp, {blurredEdge} with the blur on, of a change of {contrast}; the box's middle {before} sharp, {after} with the blur on";
         if (blurs)
         {
-            Assert.True(blurredEdge < sharpEdge / 4, $"The edge is not blurred: {seen}.");
+            Assert.True(blurredEdge < contrast / 5f, $"The edge is not blurred: {seen}.");
             Assert.True(after.R > before.R * 0.85, $"The blurred box is darkened: {seen}.");
         }
         else
@@ -89,6 +92,41 @@ public sealed class QualityLookTests(DisplayFixture display)
             Assert.True(blurredEdge > sharpEdge * 0.4f, $"The edge is blurred: {seen}.");
             Assert.True(after.R < before.R * 0.7 && after.R > before.R * 0.3, $"The veil does not dim the box as it should: {seen}.");
         }
+    }
+
+    // Low works the sky out at a grid of points: the same gradient, the right way up, within a shade.
+    [Fact]
+    public void LowsSky_MatchesTheSkyShadedAtEveryPixel()
+    {
+        using SceneWindow window = SceneWindow.Open(display);
+        SceneObject c = window.World.CreateObject("Main Camera");
+        c.Tag = Camera.MainCameraTag;
+        c.AddComponent<Camera>();
+
+        // Tipped up a little, so that the view runs from below the horizon to high in the sky.
+        c.Placement.LocalEulerAngles = new Vector3(-15f, 0f, 0f);
+        Screenshot detailed = window.Shoot();
+        window.World.Quality.SetQualityLevel(0);
+        Assert.False(window.World.Quality.RenderPipeline.DetailedSky);
+        Screenshot points = window.Shoot(frames: 1);
+
+        int worst = 0;
+        string where = string.Empty;
+        for (int y = 5; y < detailed.Height; y += 50)
+        {
+            for (int x = 5; x < detailed.Width; x += 75)
+            {
+                (byte R, byte G, byte B) a = detailed[x, y], b = points[x, y];
+                int difference = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+                if (difference > worst)
+                {
+                    (worst, where) = (difference, $"at ({x}, {y}): {a} shaded at every pixel, {b} at points");
+                }
+            }
+        }
+
+        Assert.True(detailed[5, 5].B > detailed[5, 5].R + 40, $"The top of the sky is {detailed[5, 5]}, not blue.");
+        Assert.True(worst <= 10, $"The skies differ by {worst} {where}.");
     }
 
     [Fact]

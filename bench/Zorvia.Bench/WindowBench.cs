@@ -8,15 +8,17 @@ using Zorvia.Engine.Rendering;
 using Zorvia.Game.Content;
 using Zorvia.Game.Core;
 using Zorvia.Game.Scenes;
+using Zorvia.Game.Ui;
 using RL = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 
 namespace Zorvia.Bench;
 
 /// <summary>
-/// The game in a 540×960 window with the route bot playing level 1, drawn as fast as it can: median and 99th
-/// percentile frame times and the process's peak memory; then the same course drawn by a bare raylib loop
-/// (the sky gradient and plain cubes along the same route, the camera 8 behind) as the baseline. Needs a display
+/// The game in a 540×960 window with the route bot playing a level (default 5), drawn as fast as it can, once at
+/// each graphics step (Low, Medium, High): median and 99th percentile frame times while playing and on the result
+/// screen after it; then the same course drawn by a bare raylib loop (the sky gradient and plain cubes along the
+/// same route, the camera 8 behind) as the baseline of the Medium run, and the process's peak memory. Needs a display
 /// (xvfb-run).
 /// </summary>
 internal static class WindowBench
@@ -24,18 +26,46 @@ internal static class WindowBench
     private const int Width = 540;
     private const int Height = 960;
 
+    // Frames of the result screen measured after the attempt ends: its slide-in is over by the first of them.
+    private const int ResultFramesSkipped = 30;
+    private const int ResultFrames = 240;
+
+    private static readonly (string Name, string Stored)[] Steps = [("Low", graphicctrl.Low), ("Medium", graphicctrl.Medium), ("High", graphicctrl.High)];
+
     public static int Run(string[] args)
     {
-        int level = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 1;
+        int level = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 5;
         string root = Path.Combine(Path.GetTempPath(), "zorvia-window-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
-            (List<double> game, double simulated) = RunGame(root, level);
-            List<double> bare = RunBare(root, level, game.Count, simulated);
-            Report("game, bot playing", game);
+            var runs = new Dictionary<string, StepRun>(StringComparer.Ordinal);
+            foreach ((string name, string stored) in Steps)
+            {
+                runs[name] = RunGame(Path.Combine(root, name), level, stored);
+
+                // Each step's memory is its own: what the one before left is collected first.
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+            }
+
+            StepRun medium = runs["Medium"];
+            List<double> bare = RunBare(root, level, medium.Play.Count, medium.Simulated);
+            Console.WriteLine($"level {level}, {Width}x{Height}, route bot");
+            foreach ((string name, _) in Steps)
+            {
+                StepRun run = runs[name];
+                Console.WriteLine($"{name}: the attempt ended at {run.Percent}% after {run.Simulated:F1} s; {run.MemoryMb:F0} MB in use on the result screen");
+                Report($"{name,-6} ({run.Pipeline}) playing", run.Play);
+                Report($"{name,-6} result screen", run.Result);
+            }
+
             Report("bare raylib loop", bare);
-            Console.WriteLine($"ratio of medians: {Median(game) / Median(bare):F2} (goal <= 1.5)");
-            Console.WriteLine($"peak memory: {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MB (goal <= 200 MB)");
+            double low = Median(runs["Low"].Play);
+            double high = Median(runs["High"].Play);
+            Console.WriteLine($"High over Low, medians while playing: {high / low:F2} (goal >= 1.3)");
+            Console.WriteLine($"High while playing: {1000.0 / high:F0} frames/s at the median, 99th percentile {Percentile(runs["High"].Play, 0.99):F2} ms (goal: median <= 16.7 ms)");
+            Console.WriteLine($"Medium over the bare loop, medians: {Median(medium.Play) / Median(bare):F2} (goal <= 1.5)");
+            Console.WriteLine($"peak memory of the process, three windows one after the other: {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MB (goal <= 200 MB)");
             return 0;
         }
         finally
@@ -47,7 +77,10 @@ internal static class WindowBench
         }
     }
 
-    private static (List<double> Times, double Simulated) RunGame(string root, int level)
+    private sealed record StepRun(string Pipeline, List<double> Play, List<double> Result, double Simulated, int Percent, double MemoryMb);
+
+    // One attempt at a graphics step, stored as the player would have chosen it, in a window of its own.
+    private static StepRun RunGame(string root, int level, string step)
     {
         using var host = new DesktopHost(new DesktopHostOptions
         {
@@ -60,21 +93,26 @@ internal static class WindowBench
             RandomSeed = 1,
             WrapInput = AttemptRunner.Wrap(BotMode.Route),
 
-            // A bound only: the run ends a second after the attempt does.
+            // A bound only: the run ends on the result screen after the attempt does.
             FrameLimit = 30000,
         });
         World world = host.World;
         world.Log.WriteToConsole = false;
+        world.Preferences.SetString(graphicctrl.GraphicsKey, step);
         GameLaunch.Begin(world, level);
         SceneObject stopper = world.CreateObject("BenchStop");
-        stopper.AddComponent<StopWhenEnded>();
+        StopWhenEnded stop = stopper.AddComponent<StopWhenEnded>();
         stopper.KeepAcrossLoads();
         host.Run();
-        double simulated = world.Time.Time;
+        double simulated = stop.EndedAtTime;
+        string pipeline = stop.Pipeline;
 
-        // The first frames build the scene and warm the caches; the rest is play.
-        List<double> times = [.. host.FrameMilliseconds.Skip(30)];
-        return (times, simulated);
+        // The first frames build the scene and warm the caches; then play, then the result screen.
+        IReadOnlyList<double> all = host.FrameMilliseconds;
+        int ended = Math.Min(stop.EndedAtFrame, all.Count);
+        List<double> play = [.. all.Take(ended).Skip(30)];
+        List<double> result = [.. all.Skip(ended + ResultFramesSkipped)];
+        return new StepRun(pipeline, play, result, simulated, stop.Percent, stop.MemoryMb);
     }
 
     private static List<double> RunBare(string root, int level, int frames, double simulated)
@@ -129,30 +167,50 @@ internal static class WindowBench
         return times;
     }
 
-    // Ends the window run a second after the attempt ends.
+    // Notes when the attempt ends and ends the window run on the result screen a few seconds later.
     private sealed class StopWhenEnded : Behaviour
     {
-        private int after;
+        private int frames;
+        private int after = -1;
+
+        public int EndedAtFrame { get; private set; } = int.MaxValue;
+
+        public double EndedAtTime { get; private set; }
+
+        public string Pipeline { get; private set; } = string.Empty;
+
+        public int Percent { get; private set; }
+
+        public double MemoryMb { get; private set; }
 
         protected override void Update()
         {
-            if (MainController.instance is { IsAlive: true } c && c.status == MainController.Status.Complete && ++after > 60)
+            frames++;
+            if (after < 0 && MainController.instance is { IsAlive: true } c && c.status == MainController.Status.Complete)
             {
+                after = 0;
+                EndedAtFrame = frames;
+                EndedAtTime = World.Time.Time;
+                Pipeline = World.Quality.RenderPipeline.Name;
+                Percent = c.percent;
+            }
+
+            if (after >= 0 && ++after > ResultFramesSkipped + ResultFrames)
+            {
+                MemoryMb = Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0);
                 World.Quit();
             }
         }
     }
 
-    private static double Median(List<double> values)
+    private static double Median(List<double> values) => Percentile(values, 0.5);
+
+    private static double Percentile(List<double> values, double fraction)
     {
         var sorted = values.Order().ToList();
-        return sorted[sorted.Count / 2];
+        return sorted.Count == 0 ? double.NaN : sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * fraction))];
     }
 
-    private static void Report(string what, List<double> times)
-    {
-        var sorted = times.Order().ToList();
-        double p99 = sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * 0.99))];
-        Console.WriteLine($"{what}: {times.Count} frames, median {Median(times):F2} ms, 99th percentile {p99:F2} ms");
-    }
+    private static void Report(string what, List<double> times) =>
+        Console.WriteLine($"{what}: {times.Count} frames, median {Median(times):F2} ms, 99th percentile {Percentile(times, 0.99):F2} ms");
 }

@@ -221,8 +221,20 @@ internal static class App
     private static bool PlaysAttempt(LaunchOptions options) => options.Level != null || options.Bot != BotMode.None;
 
     // The first scene, or the play scene straight away when a level or a bot was asked for.
-    private static void Begin(World world, LaunchOptions options) =>
+    private static void Begin(World world, LaunchOptions options)
+    {
+        StoreQuality(world, options);
         GameLaunch.Begin(world, PlaysAttempt(options) ? options.Level ?? LevelController.GetCurrentLevel() : null);
+    }
+
+    // A step asked for on the command line is stored as a player's choice would be, for the game to apply.
+    private static void StoreQuality(World world, LaunchOptions options)
+    {
+        if (options.Quality != null)
+        {
+            world.Preferences.SetString(Game.Ui.graphicctrl.GraphicsKey, options.Quality);
+        }
+    }
 
     // One attempt at each level asked for (the stored current level when none was), each in a world of its own in
     // this process, each with its own line.
@@ -232,7 +244,7 @@ internal static class App
         foreach (int? level in levels)
         {
             var wall = System.Diagnostics.Stopwatch.StartNew();
-            AttemptResult attempt = AttemptRunner.Run(options.DataRoot, level, options.Bot, options.Frames, logFileName: LogFileName, logListener: Problems(stderr));
+            AttemptResult attempt = AttemptRunner.Run(options.DataRoot, level, options.Bot, options.Frames, prepare: w => StoreQuality(w, options), logFileName: LogFileName, logListener: Problems(stderr));
 
             // What a later run would find: the stores read back from disk after the final save.
             using var log = new Log { WriteToConsole = false };

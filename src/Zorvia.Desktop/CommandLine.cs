@@ -34,6 +34,8 @@ internal static class CommandLine
                              with --headless also A-B or all: an attempt at each level, a line each
           --bot MODE         who plays: route (steers along the level's reference route), straight
                              (starts the ball and never steers) or none (default: the player)
+          --quality STEP     store the graphics step low, med or high before the first scene,
+                             as if chosen in the game (it stays for later runs)
           --script FILE      play the commands in FILE frame by frame and check what is on the screen;
                              a failed check ends the run with exit code 1. A headless run ends with the
                              script; a window runs on while --frames says so
@@ -54,6 +56,7 @@ internal static class CommandLine
         IReadOnlyList<int> levels = [];
         Game.Core.BotMode bot = Game.Core.BotMode.None;
         string? script = null;
+        string? quality = null;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -67,7 +70,7 @@ internal static class CommandLine
                 inlineValue = arg[(equals + 1)..];
             }
 
-            if (name is not ("--size" or "--data-dir" or "--headless" or "--frames" or "--screenshot" or "--level" or "--bot" or "--script" or "--help" or "-h"))
+            if (name is not ("--size" or "--data-dir" or "--headless" or "--frames" or "--screenshot" or "--level" or "--bot" or "--script" or "--quality" or "--help" or "-h"))
             {
                 return ParsedCommandLine.Fail(arg.StartsWith('-')
                     ? $"unknown option '{name}'."
@@ -79,7 +82,7 @@ internal static class CommandLine
                 return ParsedCommandLine.Fail($"{name} is given more than once.");
             }
 
-            bool takesValue = name is "--size" or "--data-dir" or "--frames" or "--screenshot" or "--level" or "--bot" or "--script";
+            bool takesValue = name is "--size" or "--data-dir" or "--frames" or "--screenshot" or "--level" or "--bot" or "--script" or "--quality";
             if (!takesValue)
             {
                 if (inlineValue != null)
@@ -115,6 +118,7 @@ internal static class CommandLine
                 "--level" => ParseLevels(value, out levels),
                 "--bot" => ParseBot(value, out bot),
                 "--script" => ParsePath(name, value, out script),
+                "--quality" => ParseQuality(value, out quality),
                 _ => ParseScreenshot(value, out screenshot),
             };
             if (error != null)
@@ -155,6 +159,7 @@ internal static class CommandLine
             Levels = levels,
             Bot = bot,
             ScriptPath = script == null ? null : Path.GetFullPath(script),
+            Quality = quality,
         });
     }
 
@@ -166,6 +171,7 @@ internal static class CommandLine
         "--level" => "a level number, A-B or all",
         "--bot" => "route, straight or none",
         "--script" => "a script file",
+        "--quality" => "low, med or high",
         _ => "a .png file",
     };
 
@@ -278,6 +284,19 @@ internal static class CommandLine
             default:
                 return $"expected route, straight or none, got '{value}'.";
         }
+    }
+
+    // The step as the game stores it.
+    private static string? ParseQuality(string value, out string? quality)
+    {
+        quality = value switch
+        {
+            "low" => Game.Ui.graphicctrl.Low,
+            "med" => Game.Ui.graphicctrl.Medium,
+            "high" => Game.Ui.graphicctrl.High,
+            _ => null,
+        };
+        return quality == null ? $"expected low, med or high, got '{value}'." : null;
     }
 
     private static string? ParsePath(string name, string value, out string? path)

@@ -27,4 +27,7 @@ internal sealed record LaunchOptions
 
     /// <summary>The script to play over the input and check the screen with, or null.</summary>
     public string? ScriptPath { get; init; }
+
+    /// <summary>The graphics step to store before the first scene ("Low", "Med" or "High"), or null to keep the stored one.</summary>
+    public string? Quality { get; init; }
 }

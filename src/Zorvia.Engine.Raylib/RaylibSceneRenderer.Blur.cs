@@ -4,16 +4,23 @@ using RL = Raylib_cs.Raylib;
 
 namespace Zorvia.Engine.Raylib;
 
-// A blurred camera draws at half resolution into a render texture (it is about to be blurred, so the detail
-// is not missed), is blurred there in two passes, and is then stretched over the screen.
+// A blurred camera draws into a render texture at the pipeline's blur scale (at half size, as it is about to be
+// blurred, the detail is not missed), is blurred there in two passes a round, and is then stretched over the screen.
 public sealed partial class RaylibSceneRenderer
 {
+    // A blur's strength counts texels of an image at this scale; other scales spread as far on the screen.
+    private const float StrengthScale = 0.5f;
+
+    // Past this many target texels a tap, a round's taps stand so far apart that they show.
+    private const float RoundSpread = 2f;
+    private const int MaximumRounds = 4;
+
     private BlurTargets? blurTargets;
 
-    private void BeginBlurTarget(int screenWidth, int screenHeight)
+    private void BeginBlurTarget(int screenWidth, int screenHeight, float scale)
     {
-        int width = Math.Max(1, screenWidth / 2);
-        int height = Math.Max(1, screenHeight / 2);
+        int width = Math.Max(1, (int)MathF.Round(screenWidth * scale));
+        int height = Math.Max(1, (int)MathF.Round(screenHeight * scale));
         if (blurTargets is not { } t || t.Width != width || t.Height != height)
         {
             // Made again whenever the window changes size.
@@ -25,15 +32,17 @@ public sealed partial class RaylibSceneRenderer
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
     }
 
-    private void EndBlurTarget(float strength, int screenWidth, int screenHeight)
+    // The spread is in target texels: a larger target needs a wider spread for the same blur on the screen.
+    private void EndBlurTarget(float spreadTexels, int screenWidth, int screenHeight)
     {
         RL.EndTextureMode();
         BlurTargets t = blurTargets!;
         SceneShaders s = shaders!;
 
-        // Strong blurs take a second round rather than spreading the taps so far apart that they show.
-        int rounds = strength > 2f ? 2 : 1;
-        float spread = strength / rounds;
+        // A wide blur takes more rounds rather than spreading the taps too far apart; rounds add up like
+        // variances, so n rounds of spread / √n blur as far as one of the whole spread would.
+        int rounds = Math.Clamp((int)MathF.Ceiling(spreadTexels * spreadTexels / (RoundSpread * RoundSpread)), 1, MaximumRounds);
+        float spread = spreadTexels / MathF.Sqrt(rounds);
         for (int i = 0; i < rounds; i++)
         {
             Pass(t.Scene, t.Spare, new Vector2(spread / t.Width, 0f));

@@ -13,8 +13,10 @@ namespace Zorvia.Engine.Raylib;
 /// <summary>
 /// Draws a world's frame into the window: the backdrop, then each enabled camera in depth order — its clear or
 /// sky, its 3D layers through a lit, fogged shader in one instanced call per mesh and material, its blur when
-/// switched on, its UI — and last the screen texts. Call <see cref="Draw"/> between the window's begin and end of
-/// drawing, on the thread that opened the window; GPU resources are made on the first frame.
+/// switched on, its UI — and last the screen texts. The world's <see cref="QualitySettings.RenderPipeline"/> sets the
+/// size the 3D is drawn at, the sky's shading and how the blur is made, from the next frame on. Call <see cref="Draw"/>
+/// between the window's begin and end of drawing, on the thread that opened the window; GPU resources are made on the
+/// first frame.
 /// </summary>
 public sealed partial class RaylibSceneRenderer : IRenderer, IDisposable
 {
@@ -31,6 +33,9 @@ public sealed partial class RaylibSceneRenderer : IRenderer, IDisposable
     private Raylib_cs.Material material;
     private Texture2D white;
     private Log? log;
+
+    // The settings of the frame being drawn.
+    private RenderPipelineSettings pipeline = RenderPipelineSettings.Medium;
     private bool failed;
     private bool disposed;
 
@@ -66,27 +71,48 @@ public sealed partial class RaylibSceneRenderer : IRenderer, IDisposable
             (float)width / Math.Max(1, world.Screen.Width),
             (float)height / Math.Max(1, world.Screen.Height));
 
+        pipeline = world.Quality.RenderPipeline;
+        bool scaledTargetUsed = false;
         RL.ClearBackground(ToRaylib(scene.Backdrop?.Color ?? EmptyBackdrop));
         foreach (Camera camera in Camera.AllEnabled(world))
         {
             BlurEffect? blur = camera.GetComponent<BlurEffect>();
-            bool blurred = shaders != null && blur is { IsActiveAndEnabled: true, Strength: > 0f };
-            if (blurred)
-            {
-                BeginBlurTarget(width, height);
-            }
-
+            bool blurOn = blur is { IsActiveAndEnabled: true, Strength: > 0f };
             if (shaders != null)
             {
-                DrawCamera(camera, blurred ? blurTargets!.Width : width, blurred ? blurTargets!.Height : height);
+                BuildGroups(camera);
+                if (blurOn && pipeline.Blurs)
+                {
+                    BeginBlurTarget(width, height, pipeline.BlurScale);
+                    DrawCamera(camera, blurTargets!.Width, blurTargets.Height);
+                    EndBlurTarget(blur!.Strength * pipeline.BlurScale / StrengthScale, width, height);
+                }
+                else if (HasGeometry && ScaledSize(width, height, pipeline.RenderScale) is { } size)
+                {
+                    // Only a camera with something to draw is worth a target of its own: the UI's camera draws nothing in 3D.
+                    BeginScaledTarget(size.Width, size.Height);
+                    DrawCamera(camera, size.Width, size.Height);
+                    EndScaledTarget(width, height);
+                    scaledTargetUsed = true;
+                }
+                else
+                {
+                    DrawCamera(camera, width, height);
+                }
             }
 
-            if (blurred)
+            if (blurOn && !pipeline.Blurs)
             {
-                EndBlurTarget(blur!.Strength, width, height);
+                RL.DrawRectangle(0, 0, width, height, ToRaylib(pipeline.Veil));
             }
 
             DrawUi(camera, toFramebuffer, focused, ui.FocusRing);
+        }
+
+        if (!scaledTargetUsed)
+        {
+            // A step without a scaled view gives its memory back at once.
+            DisposeScaledTarget();
         }
 
         DrawScreenTexts(new Vector2(width, height));
@@ -137,6 +163,7 @@ public sealed partial class RaylibSceneRenderer : IRenderer, IDisposable
 
         disposed = true;
         DisposeBlurTargets();
+        DisposeScaledTarget();
         meshes.Dispose();
         textures.Dispose();
         art.Dispose();

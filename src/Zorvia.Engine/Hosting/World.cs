@@ -100,6 +100,9 @@ public sealed class World : IDisposable
     /// <summary>The encrypted preference store, kept inside the plain one.</summary>
     public EncryptedPreferences SecurePreferences => securePreferences ??= new EncryptedPreferences(Preferences);
 
+    /// <summary>The graphics quality the renderer follows; a host without a renderer keeps it all the same.</summary>
+    public QualitySettings Quality { get; } = new();
+
     /// <summary>Draws frames; null draws nothing (the headless host).</summary>
     public IRenderer? Renderer { get; set; }
 

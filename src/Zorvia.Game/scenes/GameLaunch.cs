@@ -15,6 +15,8 @@ public static class GameLaunch
         GameSession session = GameSetup.Configure(world);
         if (level is int n)
         {
+            // Straight into play, past the first scene that would have applied the stored graphics step.
+            GraphicsQuality.ApplyStored(world);
             session.Play(n);
         }
         else

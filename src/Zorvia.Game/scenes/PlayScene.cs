@@ -79,6 +79,7 @@ internal static class PlayScene
             m.cannonShootEffect = Shot(world);
         });
         world.CreateObject("JobWorker").AddComponent<JobWorker>();
+        GraphicsQuality.Place(world);
         if (world.Find("AdHost") == null)
         {
             SceneObject adHost = world.CreateObject("AdHost");

@@ -20,7 +20,10 @@ namespace Zorvia.Bench;
 /// gaps, a ball, hazard pillars, sky and fog, a UI text and a button, optionally the fail screen's blur.
 /// Modes: the scene (default); "bare", the same boxes and ball drawn by a plain raylib loop with the default
 /// shader as the baseline; "compare", both and their ratio. The renderer's looks are checked by the window tests.
-/// Options: --frames N, --blur, --screenshot PATH, --size WxH, --lanes N (floor boxes side by side, for heavier scenes), --no-fog (so nothing is hidden by the fog and every box in view is drawn).
+/// Options: --frames N, --blur, --screenshot PATH, --size WxH, --lanes N (floor boxes side by side, for heavier scenes), --no-fog (so nothing is hidden by the fog and every box in view is drawn),
+/// --quality low|medium|high (the engine's quality level the scene is drawn at; medium by default), --render-scale S and
+/// --blur-scale S, --sky detailed|points (the level's pipeline with that render or blur scale or that sky instead, for trying
+/// out a step's settings).
 /// </summary>
 public static class RenderBench
 {
@@ -43,7 +46,7 @@ public static class RenderBench
         catch (FormatException e)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("Usage: render [scene|bare|compare] [--frames N] [--blur] [--screenshot PATH] [--size WxH] [--lanes N] [--no-fog]");
+            Console.Error.WriteLine("Usage: render [scene|bare|compare] [--frames N] [--blur] [--screenshot PATH] [--size WxH] [--lanes N] [--no-fog] [--quality low|medium|high] [--render-scale S] [--blur-scale S] [--sky detailed|points]");
             return 2;
         }
 
@@ -74,7 +77,7 @@ public static class RenderBench
                     }
 
                 default:
-                    Report(options.Blur ? "scene, blurred" : "scene", RunScene(options));
+                    Report((options.Blur ? "scene, blurred" : "scene") + ", " + QualitySettings.Names[options.Quality], RunScene(options));
                     return 0;
             }
         }
@@ -96,6 +99,9 @@ public static class RenderBench
             host.World.Log.WriteToConsole = true;
             using var renderer = new RaylibSceneRenderer();
             host.World.Renderer = renderer;
+            host.World.Quality.SetQualityLevel(options.Quality);
+            host.World.Quality.RenderPipeline = options.Pipeline();
+
             Demo demo = Demo.Build(host.World, options);
             var times = new List<double>(options.Frames);
             var frameWork = new List<double>(options.Frames);
@@ -291,7 +297,7 @@ public static class RenderBench
         }
     }
 
-    private sealed record Options(string Mode, int Frames, bool Blur, string? ScreenshotPath, int Width, int Height, int Lanes, bool Fog)
+    private sealed record Options(string Mode, int Frames, bool Blur, string? ScreenshotPath, int Width, int Height, int Lanes, bool Fog, int Quality = 1, float? RenderScale = null, float? BlurScale = null, bool? DetailedSky = null)
     {
         public static Options Parse(string[] args)
         {
@@ -313,6 +319,35 @@ public static class RenderBench
                         break;
                     case "--no-fog":
                         o = o with { Fog = false };
+                        break;
+                    case "--render-scale":
+                        o = o with { RenderScale = Scale(Next()) };
+                        break;
+                    case "--sky":
+                        o = o with
+                        {
+                            DetailedSky = Next() switch
+                            {
+                                "detailed" => true,
+                                "points" => false,
+                                _ => throw new FormatException("--sky needs detailed or points."),
+                            },
+                        };
+                        break;
+                    case "--blur-scale":
+                        o = o with { BlurScale = Scale(Next()) };
+                        break;
+                    case "--quality":
+                        o = o with
+                        {
+                            Quality = Next() switch
+                            {
+                                "low" => 0,
+                                "medium" => 1,
+                                "high" => 2,
+                                _ => throw new FormatException("--quality needs low, medium or high."),
+                            },
+                        };
                         break;
                     case "--lanes":
                         o = o with { Lanes = int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int lanes) && lanes is > 0 and <= 25 ? lanes : throw new FormatException("--lanes needs a count from 1 to 25.") };
@@ -337,8 +372,34 @@ public static class RenderBench
                 }
             }
 
+            try
+            {
+                _ = o.Pipeline();
+            }
+            catch (ArgumentOutOfRangeException e)
+            {
+                throw new FormatException(e.Message);
+            }
+
             return o;
         }
+
+        /// <summary>The quality level's pipeline, with the scales asked for in place of its own.</summary>
+        public RenderPipelineSettings Pipeline()
+        {
+            RenderPipelineSettings level = QualitySettings.PipelineOf(Quality);
+            return RenderScale == null && BlurScale == null && DetailedSky == null ? level : new RenderPipelineSettings
+            {
+                Name = level.Name + " (tried)",
+                RenderScale = RenderScale ?? level.RenderScale,
+                BlurScale = BlurScale ?? level.BlurScale,
+                DetailedSky = DetailedSky ?? level.DetailedSky,
+                Veil = level.Veil,
+            };
+        }
+
+        private static float Scale(string text) =>
+            float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) ? scale : throw new FormatException($"'{text}' is not a scale.");
     }
 
     /// <summary>The demo scene: the course, the ball and the camera following it, the light, the UI.</summary>

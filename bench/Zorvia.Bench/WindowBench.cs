@@ -42,6 +42,10 @@ internal static class WindowBench
             foreach ((string name, string stored) in Steps)
             {
                 runs[name] = RunGame(Path.Combine(root, name), level, stored);
+
+                // Each step's memory is its own: what the one before left is collected first.
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
             }
 
             StepRun medium = runs["Medium"];
@@ -50,6 +54,7 @@ internal static class WindowBench
             foreach ((string name, _) in Steps)
             {
                 StepRun run = runs[name];
+                Console.WriteLine($"{name}: the attempt ended at {run.Percent}% after {run.Simulated:F1} s; {run.MemoryMb:F0} MB in use on the result screen");
                 Report($"{name,-6} ({run.Pipeline}) playing", run.Play);
                 Report($"{name,-6} result screen", run.Result);
             }
@@ -60,7 +65,7 @@ internal static class WindowBench
             Console.WriteLine($"High over Low, medians while playing: {high / low:F2} (goal >= 1.3)");
             Console.WriteLine($"High while playing: {1000.0 / high:F0} frames/s at the median, 99th percentile {Percentile(runs["High"].Play, 0.99):F2} ms (goal: median <= 16.7 ms)");
             Console.WriteLine($"Medium over the bare loop, medians: {Median(medium.Play) / Median(bare):F2} (goal <= 1.5)");
-            Console.WriteLine($"peak memory: {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MB (goal <= 200 MB)");
+            Console.WriteLine($"peak memory of the process, three windows one after the other: {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MB (goal <= 200 MB)");
             return 0;
         }
         finally
@@ -72,7 +77,7 @@ internal static class WindowBench
         }
     }
 
-    private sealed record StepRun(string Pipeline, List<double> Play, List<double> Result, double Simulated);
+    private sealed record StepRun(string Pipeline, List<double> Play, List<double> Result, double Simulated, int Percent, double MemoryMb);
 
     // One attempt at a graphics step, stored as the player would have chosen it, in a window of its own.
     private static StepRun RunGame(string root, int level, string step)
@@ -107,7 +112,7 @@ internal static class WindowBench
         int ended = Math.Min(stop.EndedAtFrame, all.Count);
         List<double> play = [.. all.Take(ended).Skip(30)];
         List<double> result = [.. all.Skip(ended + ResultFramesSkipped)];
-        return new StepRun(pipeline, play, result, simulated);
+        return new StepRun(pipeline, play, result, simulated, stop.Percent, stop.MemoryMb);
     }
 
     private static List<double> RunBare(string root, int level, int frames, double simulated)
@@ -174,6 +179,10 @@ internal static class WindowBench
 
         public string Pipeline { get; private set; } = string.Empty;
 
+        public int Percent { get; private set; }
+
+        public double MemoryMb { get; private set; }
+
         protected override void Update()
         {
             frames++;
@@ -183,10 +192,12 @@ internal static class WindowBench
                 EndedAtFrame = frames;
                 EndedAtTime = World.Time.Time;
                 Pipeline = World.Quality.RenderPipeline.Name;
+                Percent = c.percent;
             }
 
             if (after >= 0 && ++after > ResultFramesSkipped + ResultFrames)
             {
+                MemoryMb = Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0);
                 World.Quit();
             }
         }

@@ -8,6 +8,9 @@ namespace Zorvia.Engine.Raylib;
 // blurred, the detail is not missed), is blurred there in two passes a round, and is then stretched over the screen.
 public sealed partial class RaylibSceneRenderer
 {
+    // A blur's strength counts texels of an image at this scale; other scales spread as far on the screen.
+    private const float StrengthScale = 0.5f;
+
     // Past this many target texels a tap, a round's taps stand so far apart that they show.
     private const float RoundSpread = 2f;
     private const int MaximumRounds = 4;

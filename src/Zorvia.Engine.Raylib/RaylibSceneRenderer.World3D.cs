@@ -16,6 +16,10 @@ public sealed partial class RaylibSceneRenderer
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    // The grid the cheap sky is shaded at: rows close enough for the steep blend just above the horizon.
+    private const int SkyRows = 48;
+    private const int SkyColumns = 4;
+
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.5f));
     private static readonly EngineColor DefaultLightColor = new(0.9f, 0.87f, 0.83f);
 
@@ -79,7 +83,15 @@ public sealed partial class RaylibSceneRenderer
         if (camera.ClearFlags == CameraClearFlags.Sky)
         {
             // Drawn at the far plane after the opaque groups, the sky is shaded only where nothing covers it.
-            DrawSky(camera, targetWidth, targetHeight);
+            if (pipeline.DetailedSky)
+            {
+                DrawSky(camera, targetWidth, targetHeight);
+            }
+            else
+            {
+                DrawSkyAtPoints(camera);
+            }
+
             Rlgl.MatrixMode(MatrixMode.Projection);
             Rlgl.SetMatrixProjection(projection);
             Rlgl.MatrixMode(MatrixMode.ModelView);
@@ -262,6 +274,76 @@ public sealed partial class RaylibSceneRenderer
         RL.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
+    }
+
+    // The sky shader's colours worked out at a grid of points over the screen and blended between them: a few
+    // hundred vertices in place of a costly sum at every pixel. The sun's small disc falls between the points;
+    // its glow stays.
+    private void DrawSkyAtPoints(Camera camera)
+    {
+        SceneLighting lighting = scene.Lighting ?? DefaultLighting;
+        DirectionalLight? light = scene.Light;
+        float tanHalf = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var sky = new SkyShade(
+            camera.Placement.Right,
+            camera.Placement.Up,
+            camera.Placement.Forward,
+            new Vector2(tanHalf * camera.Aspect, tanHalf),
+            Rgb(lighting.SkyTop),
+            Rgb(lighting.SkyHorizon),
+            -(light != null ? Vector3.Normalize(light.Direction) : DefaultLightDirection),
+            light != null ? Rgb(light.Color) * light.Intensity : Rgb(DefaultLightColor));
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableBackfaceCulling();
+        RL.BeginShaderMode(shaders!.VertexColor);
+        const float z = 0.99999f;
+        Rlgl.Begin(DrawMode.Quads);
+        for (int row = 0; row < SkyRows; row++)
+        {
+            float y0 = -1f + (2f * row / SkyRows);
+            float y1 = -1f + (2f * (row + 1) / SkyRows);
+            for (int column = 0; column < SkyColumns; column++)
+            {
+                float x0 = -1f + (2f * column / SkyColumns);
+                float x1 = -1f + (2f * (column + 1) / SkyColumns);
+                Corner(x0, y0);
+                Corner(x1, y0);
+                Corner(x1, y1);
+                Corner(x0, y1);
+            }
+        }
+
+        Rlgl.End();
+        RL.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+
+        void Corner(float x, float y)
+        {
+            Vector3 c = sky.At(x, y);
+            Rlgl.Color4f(c.X, c.Y, c.Z, 1f);
+            Rlgl.Vertex3f(x, y, z);
+        }
+    }
+
+    /// <summary>The sky shader's colour for a point of the screen, from −1 to 1 each way, less the sun's disc.</summary>
+    private readonly record struct SkyShade(Vector3 Right, Vector3 Up, Vector3 Forward, Vector2 TanHalfFov, Vector3 Top, Vector3 Horizon, Vector3 SunDirection, Vector3 SunColor)
+    {
+        public Vector3 At(float x, float y)
+        {
+            Vector3 dir = Vector3.Normalize(Forward + (Right * (x * TanHalfFov.X)) + (Up * (y * TanHalfFov.Y)));
+            Vector3 color = dir.Y > 0f
+                ? Vector3.Lerp(Horizon, Top, MathF.Pow(dir.Y, 0.6f))
+                : Vector3.Lerp(Horizon, Horizon * 0.93f, Math.Clamp(-dir.Y * 3f, 0f, 1f));
+            float sun = MathF.Max(Vector3.Dot(dir, SunDirection), 0f);
+            color += SunColor * (MathF.Pow(sun, 16f) * 0.12f);
+            return Vector3.Clamp(color, Vector3.Zero, Vector3.One);
+        }
     }
 
     /// <summary>A camera's view volume, for a cheap test of bounding spheres in camera space.</summary>

@@ -14,8 +14,9 @@ namespace Zorvia.Engine.Raylib;
 /// Draws a world's frame into the window: the backdrop, then each enabled camera in depth order — its clear or
 /// sky, its 3D layers through a lit, fogged shader in one instanced call per mesh and material, its blur when
 /// switched on, its UI — and last the screen texts. The world's <see cref="QualitySettings.RenderPipeline"/> sets the
-/// size the 3D is drawn at and how the blur is made, from the next frame on. Call <see cref="Draw"/> between the window's begin and end of
-/// drawing, on the thread that opened the window; GPU resources are made on the first frame.
+/// size the 3D is drawn at, the sky's shading and how the blur is made, from the next frame on. Call <see cref="Draw"/>
+/// between the window's begin and end of drawing, on the thread that opened the window; GPU resources are made on the
+/// first frame.
 /// </summary>
 public sealed partial class RaylibSceneRenderer : IRenderer, IDisposable
 {
@@ -32,6 +33,9 @@ public sealed partial class RaylibSceneRenderer : IRenderer, IDisposable
     private Raylib_cs.Material material;
     private Texture2D white;
     private Log? log;
+
+    // The settings of the frame being drawn.
+    private RenderPipelineSettings pipeline = RenderPipelineSettings.Medium;
     private bool failed;
     private bool disposed;
 
@@ -67,7 +71,7 @@ public sealed partial class RaylibSceneRenderer : IRenderer, IDisposable
             (float)width / Math.Max(1, world.Screen.Width),
             (float)height / Math.Max(1, world.Screen.Height));
 
-        RenderPipelineSettings pipeline = world.Quality.RenderPipeline;
+        pipeline = world.Quality.RenderPipeline;
         bool scaledTargetUsed = false;
         RL.ClearBackground(ToRaylib(scene.Backdrop?.Color ?? EmptyBackdrop));
         foreach (Camera camera in Camera.AllEnabled(world))
@@ -81,7 +85,7 @@ public sealed partial class RaylibSceneRenderer : IRenderer, IDisposable
                 {
                     BeginBlurTarget(width, height, pipeline.BlurScale);
                     DrawCamera(camera, blurTargets!.Width, blurTargets.Height);
-                    EndBlurTarget(blur!.Strength * pipeline.BlurScale / RenderPipelineSettings.Medium.BlurScale, width, height);
+                    EndBlurTarget(blur!.Strength * pipeline.BlurScale / StrengthScale, width, height);
                 }
                 else if (HasGeometry && ScaledSize(width, height, pipeline.RenderScale) is { } size)
                 {

@@ -117,6 +117,17 @@ internal sealed class SceneShaders : IDisposable
         """;
 
     // Nine taps of a Gaussian in five fetches, using the filter to blend neighbouring pairs.
+    // The colour each vertex was given, and nothing else: for the sky shaded at a grid of points.
+    private const string VertexColorFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     private const string BlurFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -135,10 +146,11 @@ internal sealed class SceneShaders : IDisposable
         }
         """;
 
-    private SceneShaders(Shader lit, Shader sky, Shader blur)
+    private SceneShaders(Shader lit, Shader sky, Shader vertexColor, Shader blur)
     {
         Lit = lit;
         Sky = sky;
+        VertexColor = vertexColor;
         Blur = blur;
         Locations = new LitLocations(lit);
         SkyLocations = new SkyUniforms(sky);
@@ -150,6 +162,9 @@ internal sealed class SceneShaders : IDisposable
     public Shader Sky { get; }
 
     public Shader Blur { get; }
+
+    /// <summary>Draws each triangle in its vertices' colours, blended across it.</summary>
+    public Shader VertexColor { get; }
 
     public LitLocations Locations { get; }
 
@@ -165,8 +180,9 @@ internal sealed class SceneShaders : IDisposable
         // Raylib 5.5 feeds the per-instance matrices to the attribute at the model-matrix slot.
         lit.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(lit, "instanceTransform");
         Shader sky = Compile("sky", ScreenVertex, SkyFragment);
+        Shader vertexColor = Compile("vertex colour", ScreenVertex, VertexColorFragment);
         Shader blur = Compile("blur", ScreenVertex, BlurFragment);
-        return new SceneShaders(lit, sky, blur);
+        return new SceneShaders(lit, sky, vertexColor, blur);
     }
 
     private static Shader Compile(string name, string vertex, string fragment)
@@ -185,6 +201,7 @@ internal sealed class SceneShaders : IDisposable
     {
         RL.UnloadShader(Lit);
         RL.UnloadShader(Sky);
+        RL.UnloadShader(VertexColor);
         RL.UnloadShader(Blur);
     }
 

@@ -40,6 +40,14 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new string[] { }, null)]
+    [InlineData(new[] { "--quality", "low" }, "Low")]
+    [InlineData(new[] { "--quality=med" }, "Med")]
+    [InlineData(new[] { "--headless", "--quality", "high" }, "High")]
+    public void Parse_ReadsTheGraphicsStep_AsTheGameStoresIt(string[] args, string? stored) =>
+        Assert.Equal(stored, ParseRun(args).Quality);
+
+    [Theory]
     [InlineData("3", new[] { 3 })]
     [InlineData("2-4", new[] { 2, 3, 4 })]
     [InlineData("5-5", new[] { 5 })]
@@ -121,6 +129,9 @@ public sealed class CommandLineTests
         { ["--script"], "--script needs a value (a script file)" },
         { ["--script="], "--script: expected a path" },
         { ["--script", "a", "--script", "b"], "--script is given more than once" },
+        { ["--quality", "medium"], "--quality: expected low, med or high, got 'medium'" },
+        { ["--quality", "High"], "--quality: expected low, med or high, got 'High'" },
+        { ["--quality"], "--quality needs a value (low, med or high)" },
         { ["--headless", "--level", "all", "--script", "a.script"], "--script: a script plays one level, so --level takes one level with it" },
     };
 
@@ -151,7 +162,7 @@ public sealed class CommandLineTests
     {
         string usage = CommandLine.Usage(DefaultRoot);
 
-        foreach (string option in new[] { "--size WxH", "--data-dir DIR", "--headless", "--frames N", "--screenshot PATH", "--level N", "--bot MODE", "--script FILE", "--help" })
+        foreach (string option in new[] { "--size WxH", "--data-dir DIR", "--headless", "--frames N", "--screenshot PATH", "--level N", "--bot MODE", "--quality STEP", "--script FILE", "--help" })
         {
             Assert.Contains(option, usage, StringComparison.Ordinal);
         }

@@ -46,4 +46,32 @@ public sealed class HeadlessRunTests
         Assert.Contains("ended after frame 1 in", File.ReadAllText(data["logs/zorvia.prev.log"]), StringComparison.Ordinal);
         Assert.Contains("ended after frame 2 in", File.ReadAllText(data["logs/zorvia.log"]), StringComparison.Ordinal);
     }
+
+    // The step is stored as the player's choice: a later run keeps it, and a run straight into play applies it.
+    [Fact]
+    public void QualityOption_StoresTheStep_ALaterRunKeepsIt_AndPlayAppliesIt()
+    {
+        using var data = new TempFolder();
+        string[] play = ["--headless", "--level", "1", "--bot", "route", "--frames", "5", "--data-dir", data.Path];
+
+        AppRun med = AppProcess.Run([.. play, "--quality", "med"], environment: null, Timeout);
+        Assert.True(med.ExitCode == 0, med.ToString());
+        Assert.Equal("Med", StoredStep(data));
+        Assert.DoesNotContain("Disabled Water", File.ReadAllText(data["logs/zorvia.log"]), StringComparison.Ordinal);
+
+        AppRun again = AppProcess.Run(play, environment: null, Timeout);
+        Assert.True(again.ExitCode == 0, again.ToString());
+        Assert.Equal("Med", StoredStep(data));
+
+        AppRun low = AppProcess.Run([.. play, "--quality=low"], environment: null, Timeout);
+        Assert.True(low.ExitCode == 0, low.ToString());
+        Assert.Equal("Low", StoredStep(data));
+        Assert.Contains("Disabled Water, Low Quality", File.ReadAllText(data["logs/zorvia.log"]), StringComparison.Ordinal);
+    }
+
+    private static string StoredStep(TempFolder data)
+    {
+        using var log = new Engine.Hosting.Log { WriteToConsole = false };
+        return new Engine.Storage.PlainPreferences(data["prefs"], log).GetString("Graphics");
+    }
 }

@@ -1,13 +1,13 @@
 namespace Zorvia.Engine.Rendering;
 
 /// <summary>
-/// How the renderer spends the machine's time on a frame: the size the 3D view is drawn at, and how the blur
-/// behind screens is made. An asset: made once with its values, then handed to <see cref="QualitySettings.RenderPipeline"/>.
+/// How the renderer spends the machine's time on a frame: the size the 3D view is drawn at, how the sky is shaded,
+/// and how the blur behind screens is made. An asset: made once with its values, then handed to <see cref="QualitySettings.RenderPipeline"/>.
 /// The UI is always drawn at the window's own size.
 /// </summary>
 public sealed class RenderPipelineSettings
 {
-    /// <summary>The smallest and the largest render scale.</summary>
+    /// <summary>The smallest render scale.</summary>
     public const float MinimumRenderScale = 0.25f;
 
     /// <summary>The largest render scale: four samples to a pixel.</summary>
@@ -16,14 +16,20 @@ public sealed class RenderPipelineSettings
     private readonly float renderScale = 1f;
     private readonly float blurScale = 0.5f;
 
-    /// <summary>For weak machines: the view at 70 % of the window's size, stretched up; a plain veil in place of the blur.</summary>
-    public static RenderPipelineSettings Low { get; } = new() { Name = "Low", RenderScale = 0.7f, BlurScale = 0f };
+    /// <summary>
+    /// For weak machines: a plain veil in place of the blur, and the sky shaded at a grid of points. The view keeps
+    /// the window's size: on a machine that draws in software, stretching a smaller one up costs more than it saves.
+    /// </summary>
+    public static RenderPipelineSettings Low { get; } = new() { Name = "Low", RenderScale = 1f, BlurScale = 0f, DetailedSky = false };
 
     /// <summary>The view at the window's size; the blur made at half size, which it does not miss.</summary>
     public static RenderPipelineSettings Medium { get; } = new() { Name = "Medium", RenderScale = 1f, BlurScale = 0.5f };
 
-    /// <summary>Smooth edges: the view drawn at twice the window's size each way and filtered down; the blur at full size.</summary>
-    public static RenderPipelineSettings High { get; } = new() { Name = "High", RenderScale = 2f, BlurScale = 1f };
+    /// <summary>
+    /// Smooth edges: the view drawn at twice the window's size each way and filtered down. The blur stays at half
+    /// size: at full size it costs three times as much and looks the same.
+    /// </summary>
+    public static RenderPipelineSettings High { get; } = new() { Name = "High", RenderScale = 2f, BlurScale = 0.5f };
 
     /// <summary>A name for logs and settings screens.</summary>
     public string Name { get; init; } = "Custom";
@@ -64,6 +70,12 @@ public sealed class RenderPipelineSettings
             blurScale = value;
         }
     }
+
+    /// <summary>
+    /// True to shade the sky at every pixel, sun's disc and all; false to shade it at a grid of points and blend
+    /// between them, which costs a fraction on a machine that draws in software and loses only the disc.
+    /// </summary>
+    public bool DetailedSky { get; init; } = true;
 
     /// <summary>What covers a blurred camera's image when the blur is left out: a dim veil, so that what lies over it still reads.</summary>
     public Color Veil { get; init; } = new(0.02f, 0.03f, 0.08f, 0.45f);

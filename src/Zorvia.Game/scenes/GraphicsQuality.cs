@@ -11,14 +11,24 @@ public static class GraphicsQuality
     public const string ObjectName = "graphicctrl";
 
     /// <summary>
-    /// Places the graphics switch in the scene being built, with the engine's Low, Medium and High pipelines as its
-    /// assets; the home scene hands it its three switches (anything drawn whose colour shows the step: an image, an
-    /// icon, a button's body). Controls call <see cref="graphicctrl.ChangeQuality2"/> with 1, 2 or 3.
+    /// Places the graphics switch in the scene being built, on an object of its own, with the engine's Low, Medium and
+    /// High pipelines as its assets. The home scene hands it its three switches (anything drawn whose colour shows the
+    /// step: an image, an icon, a button's body); controls call <see cref="graphicctrl.ChangeQuality2"/> with 1, 2 or 3.
     /// </summary>
     public static graphicctrl Place(World world, UiGraphic? low = null, UiGraphic? medium = null, UiGraphic? high = null)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.CreateObject(ObjectName).AddComponent<graphicctrl>(g =>
+        return AddTo(world.CreateObject(ObjectName), low, medium, high);
+    }
+
+    /// <summary>
+    /// Adds the graphics switch to <paramref name="host"/>: for switches inside a template (a dialog's), put it on the
+    /// template, so that each copy's switch points at the copy's own switches.
+    /// </summary>
+    public static graphicctrl AddTo(SceneObject host, UiGraphic? low = null, UiGraphic? medium = null, UiGraphic? high = null)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return host.AddComponent<graphicctrl>(g =>
         {
             g.QualitySwitchL = low;
             g.QualitySwitchM = medium;

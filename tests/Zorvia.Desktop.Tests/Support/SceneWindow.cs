@@ -33,6 +33,9 @@ internal sealed partial class SceneWindow : IDisposable
 
     public World World => Host.World;
 
+    /// <summary>The renderer that draws the world into the window.</summary>
+    public RaylibSceneRenderer Renderer => renderer;
+
     public static SceneWindow Open(DisplayFixture display, int width = 540, int height = 960) =>
         Open(display, width, height, scenes: null, live: false, "Zorvia look test");
 

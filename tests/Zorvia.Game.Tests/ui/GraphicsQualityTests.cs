@@ -1,5 +1,6 @@
 using Zorvia.Engine.Audio;
 using Zorvia.Engine.Hosting;
+using Zorvia.Engine.Objects;
 using Zorvia.Engine.Rendering;
 using Zorvia.Engine.Scenes;
 using Zorvia.Engine.Ui;
@@ -178,6 +179,34 @@ public class GraphicsQualityTests
         host.World.Scenes.Load(GameScenes.Play);
         host.RunFrames(2);
         Assert.Equal(!waterShown, host.World.Find("WaterSurface")!.GetComponent<MeshRenderer>()!.Visible);
+    }
+
+    // Switches inside a dialog's template: each copy's graphics switch shows the step on the copy's own switches.
+    [Fact]
+    public void ASwitchOnATemplate_ShowsTheStepOnEachCopysOwnSwitches()
+    {
+        SceneObject? template = null;
+        var scenes = new SceneTable().Add("Launch", _ => { }).Add("Home", w =>
+        {
+            template = w.CreateTemplate("Settings");
+            UiImage Switch(string name) => w.CreateObject(name, template).AddComponent<UiImage>(i => i.Color = SceneGrey);
+            GraphicsQuality.AddTo(template, Switch("Low"), Switch("Medium"), Switch("High"));
+        });
+        using HeadlessHost host = HeadlessHost.CreateTemporary(scenes);
+        host.World.Preferences.SetString("Graphics", "High");
+        host.World.Scenes.Load(GameScenes.Home);
+        host.RunFrames(2);
+
+        SceneObject copy = host.World.Instantiate(template!);
+        host.RunFrames(1);
+
+        graphicctrl shown = copy.GetComponent<graphicctrl>()!;
+        Assert.Equal((SceneGrey, SceneGrey, Red), (shown.QualitySwitchL!.Color, shown.QualitySwitchM!.Color, shown.QualitySwitchH!.Color));
+        Assert.Same(copy, shown.QualitySwitchH.Object.Parent);
+        Assert.Equal(SceneGrey, template!.GetComponent<graphicctrl>()!.QualitySwitchH!.Color);
+        shown.ChangeQuality2(1);
+        Assert.Equal((Red, White, White), (shown.QualitySwitchL.Color, shown.QualitySwitchM.Color, shown.QualitySwitchH.Color));
+        Assert.Same(RenderPipelineSettings.Low, host.World.Quality.RenderPipeline);
     }
 
     /// <summary>

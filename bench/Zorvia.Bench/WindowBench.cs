@@ -17,9 +17,10 @@ namespace Zorvia.Bench;
 /// <summary>
 /// The game in a 540×960 window with the route bot playing a level (default 5), drawn as fast as it can, once at
 /// each graphics step (Low, Medium, High): median and 99th percentile frame times while playing and on the result
-/// screen after it; then the same course drawn by a bare raylib loop (the sky gradient and plain cubes along the
-/// same route, the camera 8 behind) as the baseline of the Medium run, and the process's peak memory. Needs a display
-/// (xvfb-run).
+/// screen after it, split into the game's own work, its draw calls and the end of drawing (the GPU's work and the
+/// swap); then, for each step, the same course drawn by a bare raylib loop (the sky gradient and plain cubes along
+/// the same route, the camera 8 behind) at that step's render scale, as its baseline; and the process's peak memory.
+/// Needs a display (xvfb-run).
 /// </summary>
 internal static class WindowBench
 {
@@ -48,23 +49,33 @@ internal static class WindowBench
                 GC.WaitForPendingFinalizers();
             }
 
-            StepRun medium = runs["Medium"];
-            List<double> bare = RunBare(root, level, medium.Play.Count, medium.Simulated);
+            var bare = new Dictionary<string, List<double>>(StringComparer.Ordinal);
+            foreach ((string name, _) in Steps)
+            {
+                StepRun run = runs[name];
+                bare[name] = RunBare(root, level, run.Play.Count, run.Simulated, QualitySettings.PipelineOf(Array.FindIndex(Steps, s => s.Name == name)).RenderScale);
+            }
+
             Console.WriteLine($"level {level}, {Width}x{Height}, route bot");
             foreach ((string name, _) in Steps)
             {
                 StepRun run = runs[name];
                 Console.WriteLine($"{name}: the attempt ended at {run.Percent}% after {run.Simulated:F1} s; {run.MemoryMb:F0} MB in use on the result screen");
                 Report($"{name,-6} ({run.Pipeline}) playing", run.Play);
+                Console.WriteLine($"    of it at the median: the game's own work {Median(run.Work):F2} ms, draw calls {Median(run.Draw):F2} ms, end of drawing {Median(run.Swap):F2} ms");
                 Report($"{name,-6} result screen", run.Result);
+                Report($"{name,-6} bare raylib loop", bare[name]);
             }
 
-            Report("bare raylib loop", bare);
+            foreach ((string name, double goal) in (ReadOnlySpan<(string, double)>)[("Low", 1.2), ("Medium", 1.5), ("High", 1.5)])
+            {
+                double median = Median(runs[name].Play);
+                Console.WriteLine($"{name} over its bare loop, medians while playing: {median / Median(bare[name]):F2} (goal <= {goal}); median {median:F2} ms (goal <= 8 ms)");
+            }
+
             double low = Median(runs["Low"].Play);
             double high = Median(runs["High"].Play);
-            Console.WriteLine($"High over Low, medians while playing: {high / low:F2} (goal >= 1.3)");
-            Console.WriteLine($"High while playing: {1000.0 / high:F0} frames/s at the median, 99th percentile {Percentile(runs["High"].Play, 0.99):F2} ms (goal: median <= 16.7 ms)");
-            Console.WriteLine($"Medium over the bare loop, medians: {Median(medium.Play) / Median(bare):F2} (goal <= 1.5)");
+            Console.WriteLine($"High over Low, medians while playing: {high / low:F2}");
             Console.WriteLine($"peak memory of the process, three windows one after the other: {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MB (goal <= 200 MB)");
             return 0;
         }
@@ -77,7 +88,17 @@ internal static class WindowBench
         }
     }
 
-    private sealed record StepRun(string Pipeline, List<double> Play, List<double> Result, double Simulated, int Percent, double MemoryMb);
+    private sealed record StepRun(string Pipeline, List<double> Play, List<double> Result, double Simulated, int Percent, double MemoryMb)
+    {
+        /// <summary>While playing: the world's frame less its drawing.</summary>
+        public List<double> Work { get; init; } = [];
+
+        /// <summary>While playing: the renderer's calls.</summary>
+        public List<double> Draw { get; init; } = [];
+
+        /// <summary>While playing: the end of drawing, where the GPU's work and the swap are waited for.</summary>
+        public List<double> Swap { get; init; } = [];
+    }
 
     // One attempt at a graphics step, stored as the player would have chosen it, in a window of its own.
     private static StepRun RunGame(string root, int level, string step)
@@ -98,6 +119,8 @@ internal static class WindowBench
         });
         World world = host.World;
         world.Log.WriteToConsole = false;
+        var timing = new TimedRenderer(world.Renderer!) { Keep = true };
+        world.Renderer = timing;
         world.Preferences.SetString(graphicctrl.GraphicsKey, step);
         GameLaunch.Begin(world, level);
         SceneObject stopper = world.CreateObject("BenchStop");
@@ -112,10 +135,15 @@ internal static class WindowBench
         int ended = Math.Min(stop.EndedAtFrame, all.Count);
         List<double> play = [.. all.Take(ended).Skip(30)];
         List<double> result = [.. all.Skip(ended + ResultFramesSkipped)];
-        return new StepRun(pipeline, play, result, simulated, stop.Percent, stop.MemoryMb);
+        List<double> swap = [.. host.SwapMilliseconds.Take(ended).Skip(30)];
+        List<double> draw = [.. timing.All.Take(ended).Skip(30)];
+        List<double> work = [.. play.Select((t, i) => t - swap[i] - (i < draw.Count ? draw[i] : 0.0))];
+        return new StepRun(pipeline, play, result, simulated, stop.Percent, stop.MemoryMb) { Work = work, Draw = draw, Swap = swap };
     }
 
-    private static List<double> RunBare(string root, int level, int frames, double simulated)
+    // At a render scale other than 1 the loop draws into a texture of that size and filters it onto the window, as the
+    // game's step does.
+    private static List<double> RunBare(string root, int level, int frames, double simulated, float renderScale)
     {
         using var host = new HeadlessHost(root);
         GameSetup.Configure(host.World);
@@ -132,6 +160,15 @@ internal static class WindowBench
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(Width, Height, "Zorvia bare loop");
         RL.SetTargetFPS(0);
+        bool scaled = renderScale != 1f;
+        int targetWidth = (int)MathF.Round(Width * renderScale);
+        int targetHeight = (int)MathF.Round(Height * renderScale);
+        RenderTexture2D target = scaled ? RL.LoadRenderTexture(targetWidth, targetHeight) : default;
+        if (scaled)
+        {
+            RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        }
+
         var times = new List<double>(frames);
         float speed = data.Asset.ballSpeed;
         for (int i = 0; i < frames + 30; i++)
@@ -142,9 +179,13 @@ internal static class WindowBench
             float x = -data.Route.XAt(z);
             var camera = new Camera3D(new Vector3(0.5f * x, 5.5f, z - 8f), new Vector3(0.5f * x, 0.5f, z + 4.5f), Vector3.UnitY, 60f, CameraProjection.Perspective);
             RL.BeginDrawing();
+            if (scaled)
+            {
+                RL.BeginTextureMode(target);
+            }
 
             // The same sky the game draws: a gradient from the top down to the horizon.
-            RL.DrawRectangleGradientV(0, 0, Width, Height, new RlColor(69, 133, 230, 255), new RlColor(204, 227, 250, 255));
+            RL.DrawRectangleGradientV(0, 0, targetWidth, targetHeight, new RlColor(69, 133, 230, 255), new RlColor(204, 227, 250, 255));
             RL.BeginMode3D(camera);
             foreach ((Vector3 centre, Vector3 size, RlColor color) in cubes)
             {
@@ -156,11 +197,22 @@ internal static class WindowBench
 
             RL.DrawSphere(new Vector3(x, 0.5f, z), 0.5f, RlColor.White);
             RL.EndMode3D();
+            if (scaled)
+            {
+                RL.EndTextureMode();
+                RL.DrawTexturePro(target.Texture, new Rectangle(0, 0, targetWidth, -targetHeight), new Rectangle(0, 0, Width, Height), Vector2.Zero, 0f, RlColor.White);
+            }
+
             RL.EndDrawing();
             if (i >= 30)
             {
                 times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
+        }
+
+        if (scaled)
+        {
+            RL.UnloadRenderTexture(target);
         }
 
         RL.CloseWindow();

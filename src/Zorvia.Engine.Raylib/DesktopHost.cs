@@ -96,6 +96,11 @@ public sealed class DesktopHost : IDisposable
 
     private readonly List<double> frameMilliseconds = [];
 
+    /// <summary>Of each frame in <see cref="FrameMilliseconds"/>, the milliseconds the end of drawing took: the GPU's work and the swap.</summary>
+    public IReadOnlyList<double> SwapMilliseconds => swapMilliseconds;
+
+    private readonly List<double> swapMilliseconds = [];
+
     /// <summary>Frames drawn so far.</summary>
     public int FramesRun { get; private set; }
 
@@ -130,10 +135,12 @@ public sealed class DesktopHost : IDisposable
             }
             finally
             {
+                long submitted = Stopwatch.GetTimestamp();
                 RL.EndDrawing();
                 if (options.Uncapped)
                 {
                     frameMilliseconds.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+                    swapMilliseconds.Add(Stopwatch.GetElapsedTime(submitted).TotalMilliseconds);
                 }
             }
 

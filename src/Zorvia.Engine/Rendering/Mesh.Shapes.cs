@@ -139,6 +139,63 @@ public sealed partial class Mesh
         return b.Build("plane");
     }
 
+    /// <summary>
+    /// A cut gem whose widest ring (the girdle) has <paramref name="radius"/>: a flat table on top, a crown of slanted
+    /// facets down to the girdle and a pavilion narrowing to a point below, <paramref name="facets"/> of each around,
+    /// centred in its height. Every facet is flat, with its own normal, so that each one catches the light on its own
+    /// as the gem turns.
+    /// </summary>
+    public static Mesh Gem(float radius = 0.5f, int facets = 8)
+    {
+        RequirePositive(radius, nameof(radius));
+        ArgumentOutOfRangeException.ThrowIfLessThan(facets, 3);
+        float crown = radius * 0.42f;
+        float table = radius * 0.56f;
+        float pavilion = radius * 0.9f;
+        var b = new Builder(facets * 12, facets * 12);
+        float girdle = 0.5f * (pavilion - crown);
+        var tip = new Vector3(0f, girdle - pavilion, 0f);
+        var top = new Vector3(0f, girdle + crown, 0f);
+        for (int j = 0; j < facets; j++)
+        {
+            Vector3 g0 = Ring(radius, j, 0f, girdle);
+            Vector3 g1 = Ring(radius, j + 1, 0f, girdle);
+            Vector3 t0 = Ring(table, j, 0.5f, girdle + crown);
+            Vector3 tPrevious = Ring(table, j - 1, 0.5f, girdle + crown);
+
+            // The table, the crown's main facets and the star facets between them, then the pavilion.
+            Facet(b, top, t0, tPrevious);
+            Facet(b, g0, g1, t0);
+            Facet(b, tPrevious, g0, t0);
+            Facet(b, g0, tip, g1);
+        }
+
+        return b.Build("gem");
+
+        Vector3 Ring(float r, int step, float offset, float y)
+        {
+            (float sin, float cos) = MathF.SinCos(2f * MathF.PI * (step + offset) / facets);
+            return new Vector3(r * cos, y, r * sin);
+        }
+    }
+
+    // A flat triangle of a shape that is convex around the origin (which lies inside it), wound to face away from it.
+    private static void Facet(Builder b, Vector3 p0, Vector3 p1, Vector3 p2)
+    {
+        Vector3 n = Vector3.Cross(p1 - p0, p2 - p0);
+        if (Vector3.Dot(n, p0 + p1 + p2) < 0f)
+        {
+            (p1, p2) = (p2, p1);
+            n = -n;
+        }
+
+        int first = b.Count;
+        b.Vertex(p0, n, Vector2.Zero);
+        b.Vertex(p1, n, Vector2.Zero);
+        b.Vertex(p2, n, Vector2.Zero);
+        b.Triangle(first, first + 1, first + 2);
+    }
+
     // One row of a round shape at polar angle theta (0 at the top pole), shifted up or down by yOffset.
     private static void AddRing(Builder b, float radius, float theta, float yOffset, int segments, float v)
     {

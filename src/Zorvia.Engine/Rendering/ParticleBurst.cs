@@ -4,9 +4,9 @@ using Zorvia.Engine.Objects;
 namespace Zorvia.Engine.Rendering;
 
 /// <summary>
-/// A one-off spray of small spinning cubes, as on a pick-up or a hit: emitted from the object when it is
-/// created, moved in game time (so it stands still at time scale 0) under gravity, shrinking until each is gone;
-/// then the object removes itself. The same seed gives the same burst.
+/// A one-off spray of small spinning pieces (cubes unless another shape is given), as on a pick-up or a hit:
+/// emitted from the object when it is created, moved in game time (so it stands still at time scale 0) under
+/// gravity and drag, shrinking until each is gone; then the object removes itself. The same seed gives the same burst.
 /// </summary>
 public sealed class ParticleBurst : Behaviour
 {
@@ -46,6 +46,21 @@ public sealed class ParticleBurst : Behaviour
     /// <summary>Degrees a second the particles spin at.</summary>
     public float SpinSpeed { get; set; } = 360f;
 
+    /// <summary>How much speed a piece loses each second, as a share (0 for none): confetti drifts, shards fly.</summary>
+    public float Drag { get; set; }
+
+    /// <summary>How much of its own colour a piece gives off as glow, from 0 to 1.</summary>
+    public float Glow { get; set; } = 0.35f;
+
+    /// <summary>The shape of a piece, scaled to its size; null for a cube.</summary>
+    public Mesh? Shape { get; set; }
+
+    /// <summary>
+    /// True to draw the pieces sharp over the camera's blurred image, as if in front of it, when the blur behind a
+    /// screen comes on while they fly.
+    /// </summary>
+    public bool DrawOverBlur { get; set; }
+
     /// <summary>Seeds the burst's randomness.</summary>
     public int Seed { get; set; }
 
@@ -59,7 +74,7 @@ public sealed class ParticleBurst : Behaviour
     public int AliveCount { get; private set; }
 
     /// <summary>The material the particles are drawn with: the burst's colour with a little glow, made once per burst.</summary>
-    public Material Material => material ??= new Material(Color) { Emissive = Color.Lerp(Color.Black, Color, 0.35f) };
+    public Material Material => material ??= new Material(Color) { Emissive = Color.Lerp(Color.Black, Color, Glow) };
 
     /// <summary>Emits the burst again from the object's current placement, replacing any particles left.</summary>
     public void Emit()
@@ -106,6 +121,7 @@ public sealed class ParticleBurst : Behaviour
     {
         int alive = 0;
         var gravity = new Vector3(0, -Gravity * dt, 0);
+        float keep = Drag > 0f ? MathF.Max(0f, 1f - (Drag * dt)) : 1f;
         float spin = SpinSpeed * MathF.PI / 180f * dt;
         for (int i = 0; i < particles.Length; i++)
         {
@@ -115,7 +131,7 @@ public sealed class ParticleBurst : Behaviour
                 continue;
             }
 
-            Vector3 velocity = p.Velocity + gravity;
+            Vector3 velocity = (p.Velocity * keep) + gravity;
             Quaternion rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(spinAxes[i], spin) * p.Rotation);
             p = p with { Position = p.Position + (velocity * dt), Velocity = velocity, Rotation = rotation, Age = p.Age + dt };
             particles[i] = p;

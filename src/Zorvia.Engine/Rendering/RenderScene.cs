@@ -49,6 +49,12 @@ internal sealed class RenderScene
 
     public List<ParticleBurst> Bursts { get; } = [];
 
+    /// <summary>The round shadows to draw where no shadow map is made, each at its object's drawn place.</summary>
+    public List<BlobDraw> Blobs { get; } = [];
+
+    /// <summary>A round shadow, with the place of its object as drawn (row vectors).</summary>
+    internal readonly record struct BlobDraw(BlobShadow Shadow, Vector3 Position, int Layer);
+
     /// <summary>UI elements, bottom first: by canvas order, then in tree order.</summary>
     public List<UiDraw> Ui { get; } = [];
 
@@ -71,6 +77,7 @@ internal sealed class RenderScene
     {
         Meshes.Clear();
         Bursts.Clear();
+        Blobs.Clear();
         Ui.Clear();
         Clips.Clear();
         Texts.Clear();
@@ -260,6 +267,15 @@ internal sealed class RenderScene
                         break;
                     case ParticleBurst burst when burst.IsActiveAndEnabled:
                         Bursts.Add(burst);
+                        break;
+                    case BlobShadow blob:
+                        Matrix4x4 placed = obj.Placement.LocalToWorld;
+                        if (correction is { } blobFix)
+                        {
+                            placed *= blobFix;
+                        }
+
+                        Blobs.Add(new BlobDraw(blob, placed.Translation, obj.Layer));
                         break;
                     case DirectionalLight light when Light == null && light.IsActiveAndEnabled:
                         Light = light;

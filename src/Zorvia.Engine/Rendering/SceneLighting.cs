@@ -4,7 +4,8 @@ namespace Zorvia.Engine.Rendering;
 
 /// <summary>
 /// The scene's light and air, one per scene: the ambient light, the sky's vertical gradient, and the fog that
-/// fades distant surfaces into the horizon. A scene without one gets these defaults.
+/// fades distant surfaces into the horizon. A scene without one gets these defaults. Distances of the fog run along
+/// the camera's view, so that on flat ground the fog's lines lie level across the screen at any window shape.
 /// </summary>
 public sealed class SceneLighting : Component
 {
@@ -20,8 +21,17 @@ public sealed class SceneLighting : Component
     /// <summary>The sky straight up.</summary>
     public Color SkyTop { get; set; } = DefaultSkyTop;
 
-    /// <summary>The sky at the horizon and below it.</summary>
+    /// <summary>The sky at the horizon.</summary>
     public Color SkyHorizon { get; set; } = DefaultSkyHorizon;
+
+    /// <summary>
+    /// The sky below the horizon, reached some 24° down from it and most of the way there within a few degrees (null:
+    /// a shade darker than <see cref="SkyHorizon"/>): where the view looks under the horizon with nothing drawn there.
+    /// </summary>
+    public Color? SkyBelow { get; set; }
+
+    /// <summary>The colour the sky takes well below the horizon.</summary>
+    public Color SkyBelowOrDefault => SkyBelow ?? SkyHorizon.Scaled(0.93f);
 
     /// <summary>False to switch the fog off.</summary>
     public bool Fog { get; set; } = true;
@@ -29,13 +39,17 @@ public sealed class SceneLighting : Component
     /// <summary>The colour distant surfaces fade to.</summary>
     public Color FogColor { get; set; } = DefaultSkyHorizon;
 
-    /// <summary>Distance from the camera at which the fog begins.</summary>
+    /// <summary>Distance ahead of the camera at which the fog begins.</summary>
     public float FogStart { get; set; } = 20f;
 
-    /// <summary>Distance from the camera beyond which surfaces are all fog.</summary>
+    /// <summary>Distance ahead of the camera beyond which surfaces are all fog.</summary>
     public float FogEnd { get; set; } = 65f;
 
-    /// <summary>How far along the fog is at <paramref name="distance"/>: 0 clear, 1 all fog.</summary>
+    /// <summary>
+    /// How far along the fog is at <paramref name="distance"/> ahead of the camera: 0 clear, 1 all fog. It sets in
+    /// gently after <see cref="FogStart"/> and closes gently before <see cref="FogEnd"/> (a smooth step), so that neither
+    /// end draws a line.
+    /// </summary>
     public float FogAmount(float distance)
     {
         if (!Fog)
@@ -48,6 +62,7 @@ public sealed class SceneLighting : Component
             return distance >= FogStart ? 1f : 0f;
         }
 
-        return Math.Clamp((distance - FogStart) / (FogEnd - FogStart), 0f, 1f);
+        float t = Math.Clamp((distance - FogStart) / (FogEnd - FogStart), 0f, 1f);
+        return t * t * (3f - (2f * t));
     }
 }

@@ -12,6 +12,10 @@ public class MeshTests
         { "sphere", () => Mesh.Sphere(1f, 16), 4f / 3f * MathF.PI, new Vector3(2, 2, 2), 9 * 17, (8 * 16 * 2) - (2 * 16) },
         { "cylinder", () => Mesh.Cylinder(0.5f, 2f, 24), MathF.PI * 0.25f * 2f, new Vector3(1, 2, 1), (25 * 2) + (26 * 2), 24 * 4 },
         { "capsule", () => Mesh.Capsule(0.5f, 3f, 24), (MathF.PI * 0.25f * 2f) + (4f / 3f * MathF.PI * 0.125f), new Vector3(1, 3, 1), 14 * 25, (14 - 1) * 24 * 2 - (2 * 24) },
+
+        // Flat facets, three vertices each: four facets (table, crown, star, pavilion) for each of the eight around.
+        // Its volume is a cone under the girdle and a prismatoid over it, worked out on their own.
+        { "gem", () => Mesh.Gem(0.5f, 8), 0.20109f, new Vector3(1, 0.66f, 1), 8 * 4 * 3, 8 * 4 },
     };
 
     [Theory]

@@ -88,4 +88,33 @@ public class ParticleBurstTests
         Assert.All(straight.Particles.ToArray(), p => Assert.Equal(1f, Vector3.Dot(Vector3.Normalize(p.Velocity), Vector3.UnitX), 1e-4f));
         Assert.All(cone.Particles.ToArray(), p => Assert.True(Vector3.Dot(Vector3.Normalize(p.Velocity), Vector3.UnitY) >= MathF.Cos(MathF.PI / 6f) - 1e-4f));
     }
+
+    // Drag takes its share of the speed each second, so that confetti drifts where shards fly on.
+    [Fact]
+    public void Drag_SlowsThePieces_AndWithoutGravityKeepsTheirWay()
+    {
+        using var t = new TestHost();
+        ParticleBurst free = Burst(t, configure: b =>
+        {
+            b.Gravity = 0f;
+            b.Lifetime = 5f;
+        });
+        ParticleBurst dragged = Burst(t, configure: b =>
+        {
+            b.Gravity = 0f;
+            b.Lifetime = 5f;
+            b.Drag = 1.5f;
+        });
+        Vector3[] start = [.. dragged.Particles.ToArray().Select(p => p.Velocity)];
+
+        t.Frames(30);
+
+        Particle[] slowed = dragged.Particles.ToArray();
+        for (int i = 0; i < slowed.Length; i++)
+        {
+            Assert.Equal(start[i], free.Particles[i].Velocity);
+            Assert.Equal(MathF.Pow(1f - (1.5f / 60f), 30), slowed[i].Velocity.Length() / start[i].Length(), 1e-3f);
+            Assert.Equal(1f, Vector3.Dot(Vector3.Normalize(slowed[i].Velocity), Vector3.Normalize(start[i])), 1e-4f);
+        }
+    }
 }

@@ -43,4 +43,19 @@ public class QualitySettingsTests
     [InlineData(1f, float.NaN)]
     public void RenderPipelineSettings_RefuseScalesTheRendererCannotDraw(float renderScale, float blurScale) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => new RenderPipelineSettings { RenderScale = renderScale, BlurScale = blurScale });
+
+    // The lowest step has soft round shadows; the others the sun's map.
+    [Fact]
+    public void TheSteps_MakeShadowsAsTheyCanAfford()
+    {
+        Assert.Equal((false, true, true), (RenderPipelineSettings.Low.MapsShadows, RenderPipelineSettings.Medium.MapsShadows, RenderPipelineSettings.High.MapsShadows));
+        Assert.Equal(0, RenderPipelineSettings.Low.ShadowMapSize);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(100)]
+    [InlineData(8192)]
+    public void RenderPipelineSettings_RefuseAShadowMapTheRendererCannotMake(int size) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => new RenderPipelineSettings { ShadowMapSize = size });
 }

@@ -30,11 +30,17 @@ public sealed partial class RaylibSceneRenderer
 
         RL.BeginTextureMode(blurTargets.Scene);
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+
+        // As for the scaled view: the target ends up holding colours times coverage, so that see-through things (the
+        // portal's light) come out as bright blurred as sharp.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
     // The spread is in target texels: a larger target needs a wider spread for the same blur on the screen.
     private void EndBlurTarget(float spreadTexels, int screenWidth, int screenHeight)
     {
+        RL.EndBlendMode();
         RL.EndTextureMode();
         BlurTargets t = blurTargets!;
         SceneShaders s = shaders!;
@@ -49,7 +55,9 @@ public sealed partial class RaylibSceneRenderer
             Pass(t.Spare, t.Scene, new Vector2(0f, spread / t.Height));
         }
 
-        // Render textures are stored upside down: a negative source height puts them the right way up.
+        // Render textures are stored upside down: a negative source height puts them the right way up. The colours
+        // are times coverage already.
+        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
         RL.DrawTexturePro(
             t.Scene.Texture,
             new Rectangle(0, 0, t.Width, -t.Height),
@@ -57,15 +65,19 @@ public sealed partial class RaylibSceneRenderer
             Vector2.Zero,
             0f,
             Raylib_cs.Color.White);
+        RL.EndBlendMode();
 
         void Pass(RenderTexture2D from, RenderTexture2D to, Vector2 direction)
         {
+            // A straight copy of the blurred colours and coverage into the cleared target.
             RL.BeginTextureMode(to);
             RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            RL.BeginBlendMode(BlendMode.AlphaPremultiply);
             RL.BeginShaderMode(s.Blur);
             RL.SetShaderValue(s.Blur, s.BlurDirection, direction, ShaderUniformDataType.Vec2);
             RL.DrawTextureRec(from.Texture, new Rectangle(0, 0, t.Width, -t.Height), Vector2.Zero, Raylib_cs.Color.White);
             RL.EndShaderMode();
+            RL.EndBlendMode();
             RL.EndTextureMode();
         }
     }

@@ -11,10 +11,11 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Zorvia.Engine.Raylib;
 
 /// <summary>
-/// Draws a world's frame into the window: the backdrop, then each enabled camera in depth order — its clear or
-/// sky, its 3D layers through a lit, fogged shader in one instanced call per mesh and material, its blur when
-/// switched on, its UI — and last the screen texts. The world's <see cref="QualitySettings.RenderPipeline"/> sets the
-/// size the 3D is drawn at, the sky's shading and how the blur is made, from the next frame on. Call <see cref="Draw"/>
+/// Draws a world's frame into the window: the backdrop, then each enabled camera in depth order — the sun's shadow
+/// map, its clear or sky, its 3D layers through lit, shadowed, fogged programs in one instanced call per mesh and
+/// material, the water, its blur when switched on (with pieces of bursts that fly over it), its UI — and last the
+/// screen texts. The world's <see cref="QualitySettings.RenderPipeline"/> sets the size the 3D is drawn at, the sky's
+/// shading, the shadows (a map, or round shadows under things) and how the blur is made, from the next frame on. Call <see cref="Draw"/>
 /// between the window's begin and end of drawing, on the thread that opened the window; GPU resources are made on the
 /// first frame.
 /// </summary>
@@ -30,7 +31,6 @@ public sealed partial class RaylibSceneRenderer : IRenderer, IDisposable
     private readonly GpuCache<RlMesh> meshes = new(RL.UnloadMesh);
     private readonly GpuCache<Texture2D> textures = new(RL.UnloadTexture);
     private SceneShaders? shaders;
-    private Raylib_cs.Material material;
     private Texture2D white;
     private Log? log;
 
@@ -72,6 +72,7 @@ public sealed partial class RaylibSceneRenderer : IRenderer, IDisposable
             (float)height / Math.Max(1, world.Screen.Height));
 
         pipeline = world.Quality.RenderPipeline;
+        BeginShadows();
         bool scaledTargetUsed = false;
         RL.ClearBackground(ToRaylib(scene.Backdrop?.Color ?? EmptyBackdrop));
         foreach (Camera camera in Camera.AllEnabled(world))
@@ -80,18 +81,25 @@ public sealed partial class RaylibSceneRenderer : IRenderer, IDisposable
             bool blurOn = blur is { IsActiveAndEnabled: true, Strength: > 0f };
             if (shaders != null)
             {
-                BuildGroups(camera);
+                BuildGroups(camera, blurOn);
+                DrawNextShadowMap(camera);
                 if (blurOn && pipeline.Blurs)
                 {
                     BeginBlurTarget(width, height, pipeline.BlurScale);
                     DrawCamera(camera, blurTargets!.Width, blurTargets.Height);
-                    EndBlurTarget(blur!.Strength * pipeline.BlurScale / StrengthScale, width, height);
+                    EndBlurTarget(blur!.CurrentStrength * pipeline.BlurScale / StrengthScale, width, height);
                 }
                 else if (HasGeometry && ScaledSize(width, height, pipeline.RenderScale) is { } size)
                 {
                     // Only a camera with something to draw is worth a target of its own: the UI's camera draws nothing in 3D.
+                    bool underlaid = camera.ClearFlags == CameraClearFlags.Sky;
+                    if (underlaid)
+                    {
+                        DrawUnderlay(camera, width, height);
+                    }
+
                     BeginScaledTarget(size.Width, size.Height);
-                    DrawCamera(camera, size.Width, size.Height);
+                    DrawCamera(camera, size.Width, size.Height, underlaid);
                     EndScaledTarget(width, height);
                     scaledTargetUsed = true;
                 }
@@ -103,7 +111,13 @@ public sealed partial class RaylibSceneRenderer : IRenderer, IDisposable
 
             if (blurOn && !pipeline.Blurs)
             {
-                RL.DrawRectangle(0, 0, width, height, ToRaylib(pipeline.Veil));
+                EngineColor veil = pipeline.Veil;
+                RL.DrawRectangle(0, 0, width, height, ToRaylib(veil with { A = veil.A * blur!.Amount }));
+            }
+
+            if (blurOn)
+            {
+                DrawOverBlur(camera);
             }
 
             DrawUi(camera, toFramebuffer, focused, ui.FocusRing);
@@ -141,8 +155,6 @@ public sealed partial class RaylibSceneRenderer : IRenderer, IDisposable
             return;
         }
 
-        material = RL.LoadMaterialDefault();
-        material.Shader = shaders.Lit;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -164,18 +176,14 @@ public sealed partial class RaylibSceneRenderer : IRenderer, IDisposable
         disposed = true;
         DisposeBlurTargets();
         DisposeScaledTarget();
+        DisposeShadowTarget();
+        DisposeInstanceStreams();
         meshes.Dispose();
         textures.Dispose();
         art.Dispose();
         fonts.Dispose();
         if (shaders != null)
         {
-            unsafe
-            {
-                // The material's maps are its own; its shader and textures belong to the caches above.
-                RL.MemFree(material.Maps);
-            }
-
             shaders.Dispose();
             shaders = null;
         }

@@ -251,12 +251,12 @@ public sealed class ScriptRunTests
         const string Script = """
             press Up
             hold Left 40
-            await text "So close!" 300
+            await text "Try again!" 300
             wait 30
             expect text "Replay"
             click "Replay"
             await text containing "Hold Left" 90
-            expect no text "So close!"
+            expect no text "Try again!"
             """;
 
         AppRun run = Run(data, Script, "--level", "1");

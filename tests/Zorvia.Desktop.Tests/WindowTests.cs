@@ -93,7 +93,7 @@ public sealed class WindowTests(DisplayFixture display)
             await scene Main 30
             press Up
             hold Left 40
-            await text "So close!" 900
+            await text "Try again!" 900
             wait 40
             click "Replay"
             await text containing "Hold Left" 30

@@ -7,11 +7,6 @@ namespace Zorvia.Game.Content;
 
 public static partial class CourseKinds
 {
-    private static readonly Color Gunmetal = Color.FromBytes(34, 34, 40);
-    private static readonly Color Carriage = Color.FromBytes(120, 62, 36);
-
-    private static readonly Mesh Barrel = Mesh.Cylinder(0.5f, 1f, 20);
-
     /// <summary>How high over the floor the barrel's axis lies, about the height of the ball's centre.</summary>
     private const float BoreHeight = 0.6f;
 
@@ -32,15 +27,16 @@ public static partial class CourseKinds
         float column = DownToWater(e) - 1f;
         Shape(o, "Plinth", Mesh.UnitCube, Lit(Iron), new Vector3(0f, -0.5f, 0f), new Vector3(1.5f, 1f, 1.8f));
         Shape(o, "Column", Pole, Lit(Iron), new Vector3(0f, -1f - (column / 2f), 0f), new Vector3(0.9f, column, 0.9f));
-        Shape(o, "Carriage", Mesh.UnitCube, Lit(Carriage), new Vector3(0f, 0.2f, -0.1f), new Vector3(1f, 0.4f, 1.4f));
+        Shape(o, "Carriage", Mesh.UnitCube, Lit(Iron), new Vector3(0f, 0.2f, -0.1f), new Vector3(1f, 0.4f, 1.4f));
         foreach (float side in (float[])[-1f, 1f])
         {
-            Shape(o, "Wheel", Wheel, Lit(Rubber), new Vector3(side * 0.6f, 0.35f, -0.1f), new Vector3(0.38f, 0.25f, 0.38f), new Vector3(0f, 0f, 90f));
+            Shape(o, "Wheel", Pole, Lit(Iron), new Vector3(side * 0.6f, 0.35f, -0.1f), new Vector3(0.76f, 0.25f, 0.76f), new Vector3(0f, 0f, 90f));
         }
 
-        Shape(o, "Barrel", Barrel, Lit(Gunmetal), new Vector3(0f, BoreHeight, 0.25f), new Vector3(0.62f, 2.2f, 0.62f), new Vector3(90f, 0f, 0f));
-        Shape(o, "Breech", Mesh.UnitSphere, Lit(Gunmetal), new Vector3(0f, BoreHeight, -0.85f), new Vector3(0.72f));
-        Shape(o, "Band", Barrel, Lit(Red), new Vector3(0f, BoreHeight, MuzzleReach - 0.15f), new Vector3(0.78f, 0.18f, 0.78f), new Vector3(90f, 0f, 0f));
+        Shape(o, "Barrel", Pole, Lit(Warning), new Vector3(0f, BoreHeight, 0.25f), new Vector3(0.62f, 2.2f, 0.62f), new Vector3(90f, 0f, 0f));
+        Shape(o, "Breech", Mesh.UnitSphere, Lit(Warning), new Vector3(0f, BoreHeight, -0.85f), new Vector3(0.72f));
+        Shape(o, "Band", Pole, Lit(Hot), new Vector3(0f, BoreHeight, MuzzleReach - 0.15f), new Vector3(0.78f, 0.18f, 0.78f), new Vector3(90f, 0f, 0f));
+        Shape(o, "Bore", Pole, Glow(Iron), new Vector3(0f, BoreHeight, MuzzleReach - 0.02f), new Vector3(0.4f, 0.06f, 0.4f), new Vector3(90f, 0f, 0f));
         HitBox(o, new Vector3(0f, 0.4f, 0.1f), new Vector3(1f, 0.8f, 2.3f));
 
         SceneObject muzzle = Child(o, "Muzzle", new Vector3(0f, BoreHeight, MuzzleReach));

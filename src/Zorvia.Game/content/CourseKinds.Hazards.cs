@@ -8,20 +8,13 @@ namespace Zorvia.Game.Content;
 
 public static partial class CourseKinds
 {
-    private static readonly Color Red = Color.FromBytes(226, 58, 52);
-    private static readonly Color DarkRed = Color.FromBytes(140, 28, 30);
-    private static readonly Color Orange = Color.FromBytes(245, 126, 40);
-    private static readonly Color Crate = Color.FromBytes(214, 136, 60);
-    private static readonly Color Iron = Color.FromBytes(60, 56, 62);
-    private static readonly Color Rubber = Color.FromBytes(40, 38, 44);
-    private static readonly Color Bark = Color.FromBytes(112, 70, 40);
-    private static readonly Color Leaves = Color.FromBytes(236, 92, 44);
-    private static readonly Color Spring = Color.FromBytes(120, 230, 90);
-    private static readonly Color Cracked = Color.FromBytes(200, 150, 110);
-    private static readonly Color Loose = Color.FromBytes(226, 120, 104);
+    private static readonly Color Warning = CourseLook.Warning;
+    private static readonly Color Hot = CourseLook.WarningHot;
+    private static readonly Color Deep = CourseLook.WarningDeep;
+    private static readonly Color Iron = CourseLook.Iron;
 
-    private static readonly Mesh Pole = Mesh.Cylinder(0.5f, 1f, 16);
-    private static readonly Mesh Wheel = Mesh.Cylinder(1f, 0.6f, 28);
+    // One round shape for every pole, wheel and barrel, so that all of them of one finish are drawn together.
+    private static readonly Mesh Pole = Mesh.Cylinder(0.5f, 1f, 24);
 
     // The animation of the pieces that spring up out of the course: the body comes up from under the floor and grows.
     private static readonly AnimatorController SpringUp = RiseController();
@@ -32,14 +25,14 @@ public static partial class CourseKinds
     private const float WeightsHeight = 14f;
     private const float DropTime = 0.4f;
 
-    private static void RegisterHazards(ObjectTreeReader reader, Palette palette)
+    private static void RegisterHazards(ObjectTreeReader reader, PaletteInUse palette)
     {
-        reader.Kinds["boxShooter"] = (o, e) => MakeRisingBox<BoxShooter>(o, e, Red, b => b.deltaY = Param(e, "deltaY", 1));
+        reader.Kinds["boxShooter"] = (o, e) => MakeRisingBox<BoxShooter>(o, e, Warning, Iron, b => b.deltaY = Param(e, "deltaY", 1));
         reader.Kinds["box"] = (o, e) =>
         {
             // A box slides along its own forward axis; turned to face up, it rises out of the floor.
             o.Placement.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
-            MakeRisingBox<Box>(o, e, Crate, b => b.deltaY = Param(e, "deltaY", 1));
+            MakeRisingBox<Box>(o, e, Hot, Iron, b => b.deltaY = Param(e, "deltaY", 1));
         };
         reader.Kinds["bomb"] = (o, e) => MakeBomb(o, e);
         reader.Kinds["tree"] = (o, e) => MakeSpringing<MyTree>(o, e, BuildTree);
@@ -60,12 +53,13 @@ public static partial class CourseKinds
     private static void Radius(ActionObject a, JsonNode e) => a.radius = Param(e, "radius", a.radius);
 
     // A block standing on the course at the object's place; its action sinks it first and raises it back.
-    private static void MakeRisingBox<T>(SceneObject o, JsonNode e, Color color, Action<T> setUp)
+    private static void MakeRisingBox<T>(SceneObject o, JsonNode e, Color color, Color band, Action<T> setUp)
         where T : ActionObject, new()
     {
         float size = Param(e, "size", 1.2f);
-        Shape(o, "Block", Mesh.UnitCube, Lit(color), new Vector3(0f, size / 2f, 0f), new Vector3(size));
-        Shape(o, "Band", Mesh.UnitCube, Lit(DarkRed), new Vector3(0f, size / 2f, 0f), new Vector3(size * 1.02f, size * 0.18f, size * 1.02f));
+        SceneObject block = Shape(o, "Block", Mesh.UnitCube, Lit(color), new Vector3(0f, size / 2f, 0f), new Vector3(size));
+        Shape(o, "Band", Mesh.UnitCube, Lit(band), new Vector3(0f, size / 2f, 0f), new Vector3(size * 1.02f, size * 0.18f, size * 1.02f));
+        Shadow(block, size * 0.75f, footHeight: -size / 2f);
         HitBox(o, new Vector3(0f, size / 2f, 0f), new Vector3(size * 0.9f));
         o.AddComponent<T>(b =>
         {
@@ -78,9 +72,11 @@ public static partial class CourseKinds
     private static void MakeBomb(SceneObject o, JsonNode e)
     {
         SceneObject body = Child(o, "Body", new Vector3(0f, -4f + 0.6f, 0f));
-        Shape(body, "Shell", Mesh.UnitSphere, Lit(Iron), Vector3.Zero, new Vector3(1.2f));
-        Shape(body, "Cap", Pole, Lit(Red), new Vector3(0f, 0.62f, 0f), new Vector3(0.36f, 0.2f, 0.36f));
-        Shape(body, "Fuse", Pole, Lit(Orange), new Vector3(0f, 0.85f, 0f), new Vector3(0.08f, 0.3f, 0.08f));
+        Shape(body, "Shell", Mesh.UnitSphere, Lit(Warning), Vector3.Zero, new Vector3(1.2f));
+        Shape(body, "Band", Pole, Lit(Iron), Vector3.Zero, new Vector3(1.24f, 0.16f, 1.24f));
+        Shape(body, "Cap", Pole, Lit(Iron), new Vector3(0f, 0.62f, 0f), new Vector3(0.36f, 0.2f, 0.36f));
+        Shape(body, "Fuse", Pole, Glow(Hot), new Vector3(0f, 0.85f, 0f), new Vector3(0.08f, 0.3f, 0.08f));
+        Shadow(body, 0.7f, footHeight: -0.6f);
         HitSphere(body, Vector3.Zero, 0.55f);
         o.AddComponent<Bomb>(b => Radius(b, e));
     }
@@ -97,26 +93,30 @@ public static partial class CourseKinds
 
     private static void BuildTree(SceneObject body)
     {
-        Shape(body, "Trunk", Pole, Lit(Bark), new Vector3(0f, 0.8f, 0f), new Vector3(0.6f, 1.6f, 0.6f));
-        Shape(body, "Crown", Mesh.UnitSphere, Lit(Leaves), new Vector3(0f, 2.1f, 0f), new Vector3(2f, 1.9f, 2f));
-        Shape(body, "Top", Mesh.UnitSphere, Lit(Leaves), new Vector3(0f, 3f, 0f), new Vector3(1.2f));
+        Shape(body, "Trunk", Pole, Lit(Iron), new Vector3(0f, 0.8f, 0f), new Vector3(0.6f, 1.6f, 0.6f));
+        Shape(body, "Crown", Mesh.UnitSphere, Lit(Warning), new Vector3(0f, 2.1f, 0f), new Vector3(2f, 1.9f, 2f));
+        Shape(body, "Top", Mesh.UnitSphere, Lit(Hot), new Vector3(0f, 3f, 0f), new Vector3(1.2f));
+        Shadow(body, 1.1f);
         HitCylinder(body, new Vector3(0f, 0.8f, 0f), 0.28f, 1.6f);
         HitSphere(body, new Vector3(0f, 2.1f, 0f), 0.9f);
     }
 
     private static void BuildPillar(SceneObject body)
     {
-        Shape(body, "Column", Pole, Lit(Red), new Vector3(0f, 1.6f, 0f), new Vector3(1.2f, 3.2f, 1.2f));
-        Shape(body, "Foot", Pole, Lit(DarkRed), new Vector3(0f, 0.15f, 0f), new Vector3(1.5f, 0.3f, 1.5f));
-        Shape(body, "Head", Pole, Lit(DarkRed), new Vector3(0f, 3.3f, 0f), new Vector3(1.5f, 0.3f, 1.5f));
+        Shape(body, "Column", Pole, Lit(Warning), new Vector3(0f, 1.6f, 0f), new Vector3(1.2f, 3.2f, 1.2f));
+        Shape(body, "Stripe", Pole, Lit(Iron), new Vector3(0f, 1.6f, 0f), new Vector3(1.24f, 0.3f, 1.24f));
+        Shape(body, "Foot", Pole, Lit(Iron), new Vector3(0f, 0.15f, 0f), new Vector3(1.5f, 0.3f, 1.5f));
+        Shape(body, "Head", Pole, Lit(Hot), new Vector3(0f, 3.3f, 0f), new Vector3(1.5f, 0.3f, 1.5f));
+        Shadow(body, 0.9f);
         HitCylinder(body, new Vector3(0f, 1.6f, 0f), 0.55f, 3.2f);
     }
 
     private static void BuildTower(SceneObject body)
     {
-        Shape(body, "Base", Mesh.UnitCube, Lit(DarkRed), new Vector3(0f, 0.7f, 0f), new Vector3(1.7f, 1.4f, 1.7f));
-        Shape(body, "Middle", Mesh.UnitCube, Lit(Red), new Vector3(0f, 2.1f, 0f), new Vector3(1.3f, 1.4f, 1.3f));
-        Shape(body, "Top", Mesh.UnitCube, Lit(Orange), new Vector3(0f, 3.2f, 0f), new Vector3(1.6f, 0.8f, 1.6f));
+        Shape(body, "Base", Mesh.UnitCube, Lit(Deep), new Vector3(0f, 0.7f, 0f), new Vector3(1.7f, 1.4f, 1.7f));
+        Shape(body, "Middle", Mesh.UnitCube, Lit(Warning), new Vector3(0f, 2.1f, 0f), new Vector3(1.3f, 1.4f, 1.3f));
+        Shape(body, "Top", Mesh.UnitCube, Lit(Hot), new Vector3(0f, 3.2f, 0f), new Vector3(1.6f, 0.8f, 1.6f));
+        Shadow(body, 1.2f);
         HitBox(body, new Vector3(0f, 1.8f, 0f), new Vector3(1.55f, 3.5f, 1.55f));
     }
 
@@ -124,10 +124,11 @@ public static partial class CourseKinds
     private static void MakeWeights(SceneObject o, JsonNode e)
     {
         SceneObject body = Child(o, "Body", new Vector3(0f, WeightsHeight, 0f));
-        Shape(body, "Block", Mesh.UnitCube, Lit(Iron), new Vector3(0f, 0.6f, 0f), new Vector3(2f, 1.2f, 1.6f));
-        Shape(body, "Stripe", Mesh.UnitCube, Lit(Red), new Vector3(0f, 0.6f, 0f), new Vector3(2.04f, 0.25f, 1.64f));
+        Shape(body, "Block", Mesh.UnitCube, Lit(Warning), new Vector3(0f, 0.6f, 0f), new Vector3(2f, 1.2f, 1.6f));
+        Shape(body, "Stripe", Mesh.UnitCube, Lit(Iron), new Vector3(0f, 0.6f, 0f), new Vector3(2.04f, 0.25f, 1.64f));
         Shape(body, "Handle", Mesh.UnitCube, Lit(Iron), new Vector3(0f, 1.45f, 0f), new Vector3(0.8f, 0.5f, 0.4f));
-        Shape(body, "Rope", Pole, Lit(Bark), new Vector3(0f, 1.7f + 6f, 0f), new Vector3(0.08f, 12f, 0.08f));
+        Shape(body, "Rope", Pole, Lit(Iron), new Vector3(0f, 1.7f + 6f, 0f), new Vector3(0.08f, 12f, 0.08f));
+        Shadow(body, 1.3f, opacity: 0.55f);
         HitBox(body, new Vector3(0f, 0.6f, 0f), new Vector3(1.85f, 1.1f, 1.45f));
         o.AddComponent<Animator>(a => a.Controller = Drop);
         o.AddComponent<Weights>(w => Radius(w, e));
@@ -140,8 +141,10 @@ public static partial class CourseKinds
         Stand(o, e, alongCourse: true);
         SceneObject swing = Child(o, "Swing", Vector3.Zero);
         Shape(swing, "Hub", Mesh.UnitSphere, Lit(Iron), Vector3.Zero, new Vector3(0.7f));
-        Shape(swing, "Arm", Pole, Lit(Bark), new Vector3(0f, -reach / 2f, 0f), new Vector3(0.3f, reach, 0.3f));
-        Shape(swing, "Head", Mesh.UnitCube, Lit(Red), new Vector3(0f, -reach, 0f), new Vector3(1.4f, 1f, 1f));
+        Shape(swing, "Arm", Pole, Lit(Iron), new Vector3(0f, -reach / 2f, 0f), new Vector3(0.3f, reach, 0.3f));
+        SceneObject head = Shape(swing, "Head", Mesh.UnitCube, Lit(Warning), new Vector3(0f, -reach, 0f), new Vector3(1.4f, 1f, 1f));
+        Shape(swing, "Band", Mesh.UnitCube, Lit(Hot), new Vector3(0f, -reach, 0f), new Vector3(0.3f, 1.04f, 1.04f));
+        Shadow(head, 0.8f);
         HitBox(swing, new Vector3(0f, -reach, 0f), new Vector3(1.25f, 0.9f, 0.9f));
         swing.AddComponent<Hammer>(h =>
         {
@@ -159,7 +162,9 @@ public static partial class CourseKinds
         SceneObject swing = Child(o, "Swing", Vector3.Zero, new Vector3(0f, 90f, 72.8f * Param(e, "direction", 1)));
         Shape(swing, "Hub", Mesh.UnitSphere, Lit(Iron), Vector3.Zero, new Vector3(0.6f));
         Shape(swing, "Arm", Pole, Lit(Iron), new Vector3(0f, -reach / 2f, 0f), new Vector3(0.22f, reach, 0.22f));
-        Shape(swing, "Head", Pole, Lit(Red), new Vector3(0f, -reach, 0f), new Vector3(1.3f, 1.1f, 1.3f), new Vector3(90f, 0f, 0f));
+        SceneObject head = Shape(swing, "Head", Pole, Lit(Warning), new Vector3(0f, -reach, 0f), new Vector3(1.3f, 1.1f, 1.3f), new Vector3(90f, 0f, 0f));
+        Shape(swing, "Band", Pole, Lit(Hot), new Vector3(0f, -reach, 0f), new Vector3(1.34f, 0.24f, 1.34f), new Vector3(90f, 0f, 0f));
+        Shadow(head, 0.8f);
         HitBox(swing, new Vector3(0f, -reach, 0f), new Vector3(1.1f, 1f, 1.1f));
         swing.AddComponent<Hammer2>(h =>
         {
@@ -178,7 +183,8 @@ public static partial class CourseKinds
         foreach (float angle in (float[])[0f, 90f])
         {
             SceneObject bar = Child(swing, "Bar", Vector3.Zero, new Vector3(0f, 0f, angle));
-            Shape(bar, "Blade", Mesh.UnitCube, Lit(Red), Vector3.Zero, new Vector3(2f * reach, 0.35f, 0.35f));
+            Shape(bar, "Blade", Mesh.UnitCube, Lit(Warning), Vector3.Zero, new Vector3(2f * reach, 0.35f, 0.35f));
+            Shape(bar, "Tips", Mesh.UnitCube, Lit(Hot), Vector3.Zero, new Vector3((2f * reach) + 0.04f, 0.3f, 0.3f));
             HitBox(bar, Vector3.Zero, new Vector3((2f * reach) - 0.1f, 0.28f, 0.28f));
         }
 
@@ -221,8 +227,10 @@ public static partial class CourseKinds
     private static void MakeTire(SceneObject o, JsonNode e)
     {
         o.Placement.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        Look(o, Wheel, Lit(Rubber));
-        Shape(o, "Rim", Pole, Lit(Red), Vector3.Zero, new Vector3(1f, 0.64f, 1f));
+        Shape(o, "Tread", Pole, Lit(Warning), Vector3.Zero, new Vector3(2f, 0.6f, 2f));
+        Shape(o, "Rim", Pole, Lit(Iron), Vector3.Zero, new Vector3(1f, 0.64f, 1f));
+        Shape(o, "Hub", Pole, Lit(Hot), Vector3.Zero, new Vector3(0.4f, 0.7f, 0.4f));
+        Shadow(o, 1f, footHeight: -1f);
         HitCylinder(o, Vector3.Zero, 0.9f, 0.5f);
         o.AddComponent<Tire>(t =>
         {

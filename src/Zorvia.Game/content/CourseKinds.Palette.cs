@@ -8,31 +8,60 @@ namespace Zorvia.Game.Content;
 
 public static partial class CourseKinds
 {
-    // One material per colour and use, shared by every object that asks for it, so that same-coloured pieces batch.
-    private static readonly Dictionary<(Color Color, bool Unlit), Material> Shared = [];
+    // One material per colour and finish, shared by every object that asks for it, so that same-coloured pieces batch.
+    private static readonly Dictionary<(Color Color, Finish Finish), Material> Shared = [];
     private static readonly Lock SharedLock = new();
 
     // The glow added on top of a material's own colour, lit or not.
     private const float Glimmer = 0.12f;
 
-    /// <summary>The shared lit material of a colour, with a faint glow of the same hue.</summary>
-    internal static Material Lit(Color color) => Get(color, unlit: false);
+    /// <summary>How a shared material is finished.</summary>
+    private enum Finish
+    {
+        /// <summary>Painted props: a little gloss, rounder sides a shade darker.</summary>
+        Painted,
+
+        /// <summary>Course pieces: dark sides and a light line along the top's edges, so steps and gaps read.</summary>
+        Block,
+
+        /// <summary>Shown as it is, without light and shade.</summary>
+        Glow,
+    }
+
+    /// <summary>The shared painted material of a colour, with a faint glow of the same hue.</summary>
+    internal static Material Lit(Color color) => Get(color, Finish.Painted);
+
+    /// <summary>The shared material of a course piece of a colour.</summary>
+    internal static Material Block(Color color) => Get(color, Finish.Block);
 
     /// <summary>The shared unlit material of a colour.</summary>
-    internal static Material Glow(Color color) => Get(color, unlit: true);
+    internal static Material Glow(Color color) => Get(color, Finish.Glow);
 
-    private static Material Get(Color color, bool unlit)
+    private static Material Get(Color color, Finish finish)
     {
         lock (SharedLock)
         {
-            if (!Shared.TryGetValue((color, unlit), out Material? m))
+            if (!Shared.TryGetValue((color, finish), out Material? m))
             {
                 m = new Material(color)
                 {
                     Emissive = new Color(color.R * Glimmer, color.G * Glimmer, color.B * Glimmer, 1f),
-                    Unlit = unlit,
+                    Unlit = finish == Finish.Glow,
                 };
-                Shared[(color, unlit)] = m;
+                if (finish == Finish.Painted)
+                {
+                    m.SideShade = 0.78f;
+                    m.Specular = 0.3f;
+                    m.Shininess = 24f;
+                }
+                else if (finish == Finish.Block)
+                {
+                    m.SideShade = 0.5f;
+                    m.EdgeWidth = 0.09f;
+                    m.EdgeLight = 0.38f;
+                }
+
+                Shared[(color, finish)] = m;
             }
 
             return m;
@@ -67,9 +96,10 @@ public static partial class CourseKinds
     // How far below the course the water lies.
     private const float WaterDepth = 12f;
 
-    // From an element's place down to just under the water: the length of what stands on the water there.
+    // From an element's place down to the water's surface: the length of what stands in the water there. It ends at the
+    // surface, so that nothing of it shows under the water however the water is drawn.
     private static float DownToWater(JsonNode e) =>
-        (e.TryGet("position", out JsonNode position) ? position.AsVector3().Y : 0f) + WaterDepth + 0.5f;
+        (e.TryGet("position", out JsonNode position) ? position.AsVector3().Y : 0f) + WaterDepth;
 
     private static void Look(SceneObject o, Mesh mesh, Material material) => o.AddComponent<MeshRenderer>(r =>
     {
@@ -127,40 +157,4 @@ public static partial class CourseKinds
     private static T ParamEnum<T>(JsonNode element, string name, T fallback)
         where T : struct, Enum =>
         element.TryGet("params", out JsonNode p) && p.TryGet(name, out JsonNode v) ? v.AsEnum<T>() : fallback;
-
-    /// <summary>
-    /// A level's colours, given by the "course" kind on the layout root ("params": "floor", "accent", "water" as
-    /// "#rrggbb"); the root is read before its children, so every piece after it takes these colours.
-    /// </summary>
-    private sealed class Palette
-    {
-        public Material? Floor { get; private set; }
-
-        public Color Accent { get; private set; } = Color.FromBytes(120, 200, 255);
-
-        public Color Water { get; private set; } = Color.FromBytes(38, 120, 200);
-
-        public void Read(JsonNode element)
-        {
-            if (!element.TryGet("params", out JsonNode p))
-            {
-                return;
-            }
-
-            if (p.TryGet("floor", out JsonNode floor))
-            {
-                Floor = Lit(floor.AsColor());
-            }
-
-            if (p.TryGet("accent", out JsonNode accent))
-            {
-                Accent = accent.AsColor();
-            }
-
-            if (p.TryGet("water", out JsonNode water))
-            {
-                Water = water.AsColor();
-            }
-        }
-    }
 }

@@ -10,11 +10,11 @@ public static partial class CourseKinds
 {
     private static readonly Mesh Sheet = Mesh.Plane(Vector2.One);
 
-    private static void RegisterTiles(ObjectTreeReader reader, Palette palette)
+    private static void RegisterTiles(ObjectTreeReader reader, PaletteInUse palette)
     {
         reader.Kinds["tileMoving"] = (o, e) =>
         {
-            Slab(o, Lit(palette.Accent), tag: null);
+            Slab(o, Block(palette.Current.Accent), tag: null);
             o.AddComponent<TileMoving>(t =>
             {
                 t.delta = Param(e, "delta", new Vector3(3f, 0f, 0f));
@@ -24,13 +24,13 @@ public static partial class CourseKinds
         };
         reader.Kinds["tileFall"] = (o, e) =>
         {
-            Slab(o, Lit(Cracked), tag: "TileFall");
+            Slab(o, Block(CourseLook.Unstable), tag: "TileFall");
             o.AddComponent<TileFall>(t => t.fallSpeed = Param(e, "fallSpeed", 12f));
         };
         reader.Kinds["dropTiles"] = (o, e) => MakeDropGroup(o, e);
         reader.Kinds["pusher"] = (o, e) =>
         {
-            Slab(o, Lit(Spring), tag: "Pusher");
+            Slab(o, SpringLook, tag: "Pusher");
             o.AddComponent<Pusher>(p =>
             {
                 p.pushHeight = Param(e, "pushHeight", 0.6f);
@@ -50,7 +50,7 @@ public static partial class CourseKinds
         for (int i = 0; i < count; i++)
         {
             SceneObject piece = Child(o, "Piece" + i, new Vector3(0f, -0.5f, (i + 0.5f) * length), scale: new Vector3(width, 1f, length - 0.12f));
-            Slab(piece, Lit(Loose), tag: "TileDrop");
+            Slab(piece, Block(CourseLook.Loose), tag: "TileDrop");
             piece.AddComponent<TileDrop>();
         }
 
@@ -58,7 +58,7 @@ public static partial class CourseKinds
     }
 
     // A bridge of one piece whose front carries the "Narrow" volume: reaching it slides the bridge sideways and lights it.
-    private static void MakePlatform(SceneObject o, JsonNode e, Palette palette)
+    private static void MakePlatform(SceneObject o, JsonNode e, PaletteInUse palette)
     {
         float width = Param(e, "width", 5f);
         float length = Param(e, "length", 10f);
@@ -68,10 +68,10 @@ public static partial class CourseKinds
             s.Size = new Vector3(width, 1f, length);
             s.Center = new Vector3(0f, -0.5f, length / 2f);
         });
-        Color accent = palette.Accent;
-        SceneObject dim = Shape(piece, "Look", Mesh.UnitCube, Lit(new Color(accent.R * 0.55f, accent.G * 0.55f, accent.B * 0.55f)),
+        Color accent = palette.Current.Accent;
+        SceneObject dim = Shape(piece, "Look", Mesh.UnitCube, Block(accent.Scaled(0.7f)), new Vector3(0f, -0.5f, length / 2f), new Vector3(width, 1f, length));
+        SceneObject bright = Shape(piece, "LookBright", Mesh.UnitCube, LitUp(Block(Color.Lerp(accent, Color.White, 0.25f))),
             new Vector3(0f, -0.5f, length / 2f), new Vector3(width, 1f, length));
-        SceneObject bright = Shape(piece, "LookBright", Mesh.UnitCube, Glow(accent), new Vector3(0f, -0.5f, length / 2f), new Vector3(width, 1f, length));
         SceneObject narrow = Child(piece, "Narrow", new Vector3(0f, 0.5f, 1.5f));
         narrow.Tag = "Narrow";
         narrow.AddComponent<BoxShape>(s =>
@@ -89,11 +89,28 @@ public static partial class CourseKinds
         });
     }
 
-    // The sea under the course: a wide flat sheet that only shows.
-    private static void MakeWater(SceneObject o, Palette palette)
+    // The sea under the course: a wide flat sheet of moving water that only shows.
+    private static void MakeWater(SceneObject o, PaletteInUse palette)
     {
         o.Name = "WaterSurface";
         o.Placement.LocalPosition = new Vector3(0f, -WaterDepth, 0f);
-        Look(o, Sheet, Glow(palette.Water));
+        Look(o, Sheet, new Material(palette.Current.Water) { Water = true });
+    }
+
+    // The spring pad glows a little of itself, so that it reads as something that acts.
+    private static readonly Material SpringLook = new(CourseLook.Spring)
+    {
+        Emissive = CourseLook.Spring.Scaled(0.35f),
+        SideShade = 0.5f,
+        EdgeWidth = 0.12f,
+        EdgeLight = 0.6f,
+    };
+
+    // A bridge that has started to slide: a course piece that glows of itself.
+    private static Material LitUp(Material block)
+    {
+        Material m = block.Copy();
+        m.Emissive = block.Color.Scaled(0.45f);
+        return m;
     }
 }

@@ -12,20 +12,38 @@ namespace Zorvia.Game.Content;
 /// </summary>
 public static partial class CourseKinds
 {
-    private static readonly Material Floor = new(Color.FromBytes(242, 193, 78)) { Emissive = Color.FromBytes(30, 20, 0) };
-    private static readonly Material EndTile = new(Color.FromBytes(92, 214, 120)) { Emissive = Color.FromBytes(10, 40, 14) };
-    private static readonly Material Diamond = new(Color.FromBytes(77, 232, 255)) { Emissive = Color.FromBytes(40, 150, 190) };
-    private static readonly Material PortalFrame = new(Color.FromBytes(155, 92, 255)) { Emissive = Color.FromBytes(90, 40, 170) };
-    private static readonly Material PortalGlow = new(Color.FromBytes(220, 190, 255, 150)) { Emissive = Color.FromBytes(160, 120, 230), Unlit = true };
+    private static readonly Mesh GemShape = Mesh.Gem(0.5f, 8);
+
+    private static readonly Material DiamondLook = new(CourseLook.Diamond)
+    {
+        Emissive = CourseLook.Diamond.Scaled(0.42f),
+        Specular = 1.6f,
+        Shininess = 40f,
+    };
+
+    private static readonly Material PortalFrameLook = new(CourseLook.PortalFrame)
+    {
+        Emissive = CourseLook.PortalFrame.Scaled(0.45f),
+        Specular = 0.6f,
+        Shininess = 30f,
+    };
+
+    // The portal's light: opaque and unlit, white at the heart fading to violet at the rim, so that it shines as
+    // brightly under the result screens' blur as in play.
+    private static readonly Material PortalLightLook = new(Color.White) { Picture = PortalLightPicture(), Unlit = true, CastsShadow = false };
 
     /// <summary>Registers the kinds, and the components a level file may set, on <paramref name="reader"/>.</summary>
     public static void Register(ObjectTreeReader reader)
     {
         ArgumentNullException.ThrowIfNull(reader);
-        var palette = new Palette();
-        reader.Kinds["course"] = (_, e) => palette.Read(e);
-        reader.Kinds["floor"] = (o, _) => Slab(o, palette.Floor ?? Floor, tag: null);
-        reader.Kinds["endTile"] = (o, _) => Slab(o, EndTile, tag: "EndTile");
+        var palette = new PaletteInUse();
+        reader.Kinds["course"] = (o, e) =>
+        {
+            palette.Current = CoursePalette.Read(e);
+            o.AddComponent<CourseColors>(c => c.Palette = palette.Current);
+        };
+        reader.Kinds["floor"] = (o, _) => Slab(o, Block(palette.Current.Floor), tag: null);
+        reader.Kinds["endTile"] = (o, _) => MakeEndTile(o);
         reader.Kinds["diamond"] = (o, _) => MakeDiamond(o);
         reader.Kinds["portal"] = (o, _) => MakePortal(o);
         reader.Kinds["spawn"] = (o, _) => o.AddComponent<respawn>();
@@ -46,6 +64,21 @@ public static partial class CourseKinds
         Look(o, Mesh.UnitCube, material);
     }
 
+    // The last stretch before the portal: it lights up as the ball reaches it.
+    private static void MakeEndTile(SceneObject o)
+    {
+        var look = new Material(CourseLook.EndTile)
+        {
+            Emissive = CourseLook.EndTile.Scaled(Glimmer),
+            SideShade = 0.5f,
+            EdgeWidth = 0.09f,
+            EdgeLight = 0.5f,
+        };
+        Slab(o, look, tag: "EndTile");
+        o.AddComponent<EndTileLight>();
+    }
+
+    // A cut gem hovering over the course, turning and bobbing; the pick-up volume is its parent's and stays still.
     private static void MakeDiamond(SceneObject o)
     {
         o.Tag = "Diamond";
@@ -55,11 +88,18 @@ public static partial class CourseKinds
             s.IsTrigger = true;
         });
         SceneObject gem = o.World.CreateObject("Gem", o);
-        gem.Placement.LocalEulerAngles = new Vector3(45f, 0f, 45f);
-        gem.Placement.LocalScale = new Vector3(0.42f);
-        Look(gem, Mesh.UnitCube, Diamond);
+        gem.Placement.LocalScale = new Vector3(0.62f, 0.7f, 0.62f);
+        Look(gem, GemShape, DiamondLook);
+        gem.AddComponent<Spin>(s =>
+        {
+            s.DegreesPerSecond = 150f;
+            s.Bob = 0.08f;
+        });
+        Shadow(o, 0.28f, footHeight: -0.75f, opacity: 0.35f);
     }
 
+    // Two glowing posts and a lintel around a sheet of light; the light pulses while the portal waits and flares
+    // when the ball goes through.
     private static void MakePortal(SceneObject o)
     {
         o.Tag = "Portal";
@@ -70,17 +110,57 @@ public static partial class CourseKinds
             s.IsTrigger = true;
         });
         o.AddComponent<Portal>();
-        Part(o, "PostLeft", new Vector3(-2.3f, 1.6f, 0f), new Vector3(0.4f, 3.2f, 0.4f), PortalFrame);
-        Part(o, "PostRight", new Vector3(2.3f, 1.6f, 0f), new Vector3(0.4f, 3.2f, 0.4f), PortalFrame);
-        Part(o, "Lintel", new Vector3(0f, 3.3f, 0f), new Vector3(5f, 0.4f, 0.4f), PortalFrame);
-        Part(o, "Glow", new Vector3(0f, 1.6f, 0f), new Vector3(4.2f, 3.1f, 0.08f), PortalGlow);
+        Part(o, "PostLeft", Pole, new Vector3(-2.3f, 1.6f, 0f), new Vector3(0.46f, 3.2f, 0.46f), PortalFrameLook);
+        Part(o, "PostRight", Pole, new Vector3(2.3f, 1.6f, 0f), new Vector3(0.46f, 3.2f, 0.46f), PortalFrameLook);
+        Part(o, "Lintel", Mesh.UnitCube, new Vector3(0f, 3.3f, 0f), new Vector3(5.1f, 0.42f, 0.46f), PortalFrameLook);
+        SceneObject light = Part(o, "Glow", Mesh.UnitCube, new Vector3(0f, 1.6f, 0f), new Vector3(4.14f, 3.1f, 0.06f), PortalLightLook);
+        o.AddComponent<PortalLight>(p => p.Light = light);
     }
 
-    private static void Part(SceneObject parent, string name, Vector3 position, Vector3 size, Material material)
+    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Vector3 position, Vector3 size, Material material)
     {
         SceneObject part = parent.World.CreateObject(name, parent);
         part.Placement.LocalPosition = position;
         part.Placement.LocalScale = size;
-        Look(part, Mesh.UnitCube, material);
+        Look(part, mesh, material);
+        return part;
+    }
+
+    // The portal's light: a soft glow from a white heart to the violet rim, brightest in the middle.
+    private static Picture PortalLightPicture()
+    {
+        const int Width = 64;
+        const int Height = 48;
+        byte[] rgba = new byte[Width * Height * 4];
+        Color heart = CourseLook.PortalHeart;
+        Color rim = CourseLook.PortalRim;
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                float dx = (((x + 0.5f) / Width) * 2f) - 1f;
+                float dy = (((y + 0.5f) / Height) * 2f) - 1f;
+                float r = MathF.Min(1f, MathF.Sqrt((dx * dx * 0.8f) + (dy * dy)));
+                Color c = Color.Lerp(heart, rim, MathF.Pow(r, 1.6f));
+                int i = ((y * Width) + x) * 4;
+                (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), 255);
+            }
+        }
+
+        return new Picture(Width, Height, rgba);
+    }
+
+    // A soft round shadow on the ground under the object, for the graphics step without a shadow map.
+    private static void Shadow(SceneObject o, float radius, float footHeight = 0f, float opacity = 0.5f) => o.AddComponent<BlobShadow>(b =>
+    {
+        b.Radius = radius;
+        b.FootHeight = footHeight;
+        b.Opacity = opacity;
+    });
+
+    /// <summary>The palette of the layout being read: set by its "course" root, read by every piece after it.</summary>
+    private sealed class PaletteInUse
+    {
+        public CoursePalette Current { get; set; } = CoursePalette.Default;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zorvia.Engine.Physics;
+using Zorvia.Game.Hazards;
 using Zorvia.Engine.Rendering;
 using Zorvia.Engine.Ui;
 using Zorvia.Game.Audio;
@@ -13,7 +14,25 @@ namespace Zorvia.Game.Scenes;
 /// <summary>The play scene: cameras, light, the level controller with every course layout, the ball on its spawn point, the result screens.</summary>
 internal static class PlayScene
 {
-    private static readonly Material BallMaterial = new(Color.FromBytes(250, 250, 255)) { Emissive = Color.FromBytes(40, 40, 60) };
+    /// <summary>White text over the course and the sky, as the head-up display and the start hint have it.</summary>
+    internal static readonly Color TextColor = Color.White;
+
+    /// <summary>The dark glass the head-up display's texts sit on.</summary>
+    internal static readonly Color HudBacking = new(0.05f, 0.04f, 0.16f, 0.58f);
+
+    /// <summary>The dark glass the start hint sits on.</summary>
+    internal static readonly Color HintBacking = new(0.05f, 0.04f, 0.16f, 0.62f);
+
+    // The ball: glossy white with stripes that show it rolling.
+    private static readonly Mesh BallShape = Mesh.Sphere(0.5f, 24);
+
+    private static readonly Material BallMaterial = new(CourseLook.Ball)
+    {
+        Picture = BallStripes(),
+        Emissive = CourseLook.Ball.Scaled(0.06f),
+        Specular = 0.7f,
+        Shininess = 40f,
+    };
 
     public static void Build(World world)
     {
@@ -26,10 +45,21 @@ internal static class PlayScene
             return;
         }
 
+        // Sky, fog and sea of the level's one palette: the fog fades into the horizon's colour, the sea too.
+        CoursePalette palette = data.Layout.GetComponent<CourseColors>()?.Palette ?? CoursePalette.Default;
         var lighting = world.CreateObject("Lighting");
-        lighting.AddComponent<SceneLighting>();
+        lighting.AddComponent<SceneLighting>(l =>
+        {
+            l.SkyTop = palette.SkyTop;
+            l.SkyHorizon = palette.SkyHorizon;
+            l.SkyBelow = palette.SkyBelow;
+            l.FogColor = palette.SkyHorizon;
+            l.FogStart = palette.FogStart;
+            l.FogEnd = palette.FogEnd;
+            l.Ambient = Color.Lerp(new Color(0.42f, 0.44f, 0.5f), palette.SkyTop, 0.2f);
+        });
         SceneObject sun = world.CreateObject("Sun");
-        sun.Placement.LocalEulerAngles = new Vector3(50f, -30f, 0f);
+        sun.Placement.LocalEulerAngles = CoursePalette.SunAngles;
         sun.AddComponent<DirectionalLight>();
 
         Vector3 spawn = SpawnPoint(data.Layout) ?? new Vector3(0f, 0.5f, 0f);
@@ -44,7 +74,12 @@ internal static class PlayScene
         });
         mainCamera.AddComponent<MainCamera>();
         mainCamera.AddComponent<CameraShake>();
-        mainCamera.AddComponent<BlurEffect>(b => b.Enabled = false);
+        // The blur grows in while the result screen slides in, so that what ended the attempt is still seen.
+        mainCamera.AddComponent<BlurEffect>(b =>
+        {
+            b.Enabled = false;
+            b.FadeIn = MainController.moveTime;
+        });
 
         SceneObject canvas = UiFactory.CameraAndCanvas(world, clearsScreen: false);
         Hud(canvas);
@@ -75,8 +110,8 @@ internal static class PlayScene
         });
         world.CreateObject("MonoUtils").AddComponent<MonoUtils>(m =>
         {
-            m.diamondEffect = Burst(world, "DiamondEffect", Color.FromBytes(120, 240, 255), count: 18, speed: 4f);
-            m.itemEffect = Burst(world, "ItemEffect", Color.FromBytes(255, 110, 70), count: 28, speed: 6f);
+            m.diamondEffect = DiamondPop(world);
+            m.itemEffect = BallBurst(world);
             m.cannonShootEffect = Shot(world);
         });
         world.CreateObject("JobWorker").AddComponent<JobWorker>();
@@ -93,12 +128,63 @@ internal static class PlayScene
         ball.Placement.Position = spawn;
         ball.AddComponent<SphereShape>(s => s.Radius = 0.5f);
         ball.AddComponent<PhysicsBody>(b => b.Mass = 1f);
-        ball.AddComponent<MeshRenderer>(r =>
+        ball.AddComponent<BlobShadow>(b =>
         {
-            r.Mesh = Mesh.UnitSphere;
+            b.Radius = 0.55f;
+            b.Opacity = 0.6f;
+        });
+        SceneObject look = world.CreateObject("Look", ball);
+        look.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = BallShape;
             r.Material = BallMaterial;
         });
-        ball.AddComponent<Ball>(b => b.player = ball);
+        look.AddComponent<RollingLook>(r => r.Radius = 0.5f);
+        ball.AddComponent<Ball>(b =>
+        {
+            b.player = ball;
+            b.onBeginFlying = () => Launched(world);
+            b.onEndFlying = () => Landed(world);
+        });
+    }
+
+    // The spring pad throws the ball: a ring of green light and sparks under it.
+    private static void Launched(World world)
+    {
+        if (!Ball.Exists)
+        {
+            return;
+        }
+
+        Vector3 at = Ball.instance!.Placement.Position;
+        Effects.FlashAt(world, at - new Vector3(0f, 0.4f, 0f), CourseLook.Spring.Scaled(1.6f), 2.4f, 0.35f);
+        Effects.Burst(world, "LaunchSparks", at - new Vector3(0f, 0.4f, 0f), Color.Lerp(CourseLook.Spring, Color.White, 0.4f), 22, 7f, p =>
+        {
+            p.Size = 0.15f;
+            p.Spread = 35f;
+            p.Lifetime = 0.7f;
+            p.Glow = 0.7f;
+        });
+    }
+
+    // The ball comes down from its arc: a puff of dust spreading over the course.
+    private static void Landed(World world)
+    {
+        if (!Ball.Exists)
+        {
+            return;
+        }
+
+        Vector3 at = Ball.instance!.Placement.Position - new Vector3(0f, 0.45f, 0f);
+        Effects.Burst(world, "LandingDust", at, new Color(0.9f, 0.92f, 1f), 20, 4.5f, p =>
+        {
+            p.Size = 0.2f;
+            p.Spread = 80f;
+            p.Gravity = 3f;
+            p.Drag = 3f;
+            p.Lifetime = 0.6f;
+            p.Glow = 0.3f;
+        });
     }
 
     // A round button with the pause icon in the top right corner; the back key and the pad's Start press it too. The
@@ -121,7 +207,7 @@ internal static class PlayScene
     private static void Hud(SceneObject canvas)
     {
         const float BarWidth = 180f;
-        var pill = new Color(0.05f, 0.04f, 0.16f, 0.55f);
+        Color pill = HudBacking;
         SceneObject progress = UiFactory.Element(canvas, "HudProgress", new Vector2(30f, -72f), new Vector2(300f, 64f), new Vector2(0.5f, 1f));
         progress.AddComponent<UiShape>(s =>
         {
@@ -179,18 +265,118 @@ internal static class PlayScene
     private static Vector3? SpawnPoint(SceneObject layout) =>
         layout.GetComponentsInChildren<respawn>(includeInactive: true).FirstOrDefault()?.Placement.Position;
 
-    private static SceneObject Burst(World world, string name, Color color, int count, float speed)
+    // A picked-up diamond pops: a flash of its light and a spray of sparkles.
+    private static SceneObject DiamondPop(World world)
     {
-        SceneObject template = world.CreateTemplate(name);
+        SceneObject template = world.CreateTemplate("DiamondEffect");
         template.AddComponent<ParticleBurst>(p =>
         {
-            p.Count = count;
-            p.Color = color;
-            p.Speed = speed;
-            p.Size = 0.18f;
-            p.Lifetime = 0.7f;
+            p.Count = 18;
+            p.Color = Color.Lerp(CourseLook.Diamond, Color.White, 0.3f);
+            p.Speed = 4.5f;
+            p.Size = 0.14f;
+            p.Lifetime = 0.6f;
+            p.Gravity = 2f;
+            p.Glow = 0.8f;
+        });
+        SceneObject flash = world.CreateObject("Flash", template);
+        flash.Placement.LocalScale = new Vector3(1.5f);
+        flash.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.UnitSphere;
+            r.Material = new Material(Color.Lerp(CourseLook.Diamond, Color.White, 0.55f) with { A = 0.8f }) { Unlit = true, CastsShadow = false };
+        });
+        flash.AddComponent<Flash>(f =>
+        {
+            f.Duration = 0.28f;
+            f.StartScale = 0.3f;
+            f.EndScale = 1f;
         });
         return template;
+    }
+
+    // The ball hits a hazard and bursts: white and blue pieces of it fly from where it was, with warning-coloured
+    // sparks and a flash, and keep flying over the fail screen's blur as it comes in. The template is placed a little
+    // under the ball's centre, where the sparks start.
+    private static SceneObject BallBurst(World world)
+    {
+        SceneObject template = world.CreateTemplate("ItemEffect");
+        template.AddComponent<DestroyAfterTime>(d => d.time = 2f);
+        SceneObject sparks = world.CreateObject("Sparks", template);
+        sparks.AddComponent<ParticleBurst>(p =>
+        {
+            p.Count = 24;
+            p.Color = CourseLook.WarningHot;
+            p.Speed = 7f;
+            p.Size = 0.14f;
+            p.Lifetime = 0.7f;
+            p.Glow = 0.8f;
+            p.RemoveWhenDone = false;
+        });
+        foreach ((string name, Color color, int count, int seed) in (ReadOnlySpan<(string, Color, int, int)>)[("Shards", CourseLook.Ball, 20, 1), ("Stripes", CourseLook.BallStripe, 10, 2)])
+        {
+            SceneObject shards = world.CreateObject(name, template);
+            shards.Placement.LocalPosition = new Vector3(0f, 0.6f, 0f);
+            shards.AddComponent<ParticleBurst>(p =>
+            {
+                p.Count = count;
+                p.Color = color;
+                p.Speed = 9f;
+                p.Size = 0.32f;
+                p.Lifetime = 1.8f;
+                p.Drag = 0.8f;
+                p.Gravity = 6f;
+                p.Direction = Vector3.UnitY;
+                p.Spread = 115f;
+                p.SpinSpeed = 420f;
+                p.Glow = 0.25f;
+                p.Seed = seed;
+                p.DrawOverBlur = true;
+                p.RemoveWhenDone = false;
+            });
+        }
+
+        SceneObject flash = world.CreateObject("Flash", template);
+        flash.Placement.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        flash.Placement.LocalScale = new Vector3(2.2f);
+        flash.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.UnitSphere;
+            r.Material = new Material(new Color(1f, 0.86f, 0.6f, 0.9f)) { Unlit = true, CastsShadow = false };
+        });
+        flash.AddComponent<Flash>(f =>
+        {
+            f.Duration = 0.3f;
+            f.StartScale = 0.4f;
+            f.EndScale = 1f;
+        });
+        return template;
+    }
+
+    // White with blue stripes running from pole to pole: as the ball rolls they turn over it.
+    private static Picture BallStripes()
+    {
+        const int Width = 128;
+        const int Height = 64;
+        byte[] rgba = new byte[Width * Height * 4];
+        Color white = Color.White;
+        Color blue = CourseLook.BallStripe;
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                // Six stripes around, a third of each sixth wide, soft at their edges; the poles stay white.
+                float u = (x + 0.5f) / Width * 6f;
+                float across = MathF.Abs((u - MathF.Floor(u)) - 0.5f);
+                float v = (y + 0.5f) / Height;
+                float stripe = Math.Clamp((0.17f - across) / 0.04f, 0f, 1f) * Math.Clamp((MathF.Min(v, 1f - v) - 0.1f) / 0.05f, 0f, 1f);
+                Color c = Color.Lerp(white, blue, stripe);
+                int i = ((y * Width) + x) * 4;
+                (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), 255);
+            }
+        }
+
+        return new Picture(Width, Height, rgba);
     }
 
     // The ball's x and z are its own, so a solid shot could not knock it aside: the shot is a hazard volume, like
@@ -207,7 +393,7 @@ internal static class PlayScene
         template.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = Mesh.UnitSphere;
-            r.Material = new Material(Color.FromBytes(40, 40, 48));
+            r.Material = new Material(CourseLook.WarningHot) { Emissive = CourseLook.Warning.Scaled(0.7f), Specular = 0.5f };
         });
         return template;
     }

@@ -33,8 +33,17 @@ internal sealed record PlaySceneScreens(
 
     public static PlaySceneScreens Build(World world, SceneObject canvas)
     {
+        // The hint sits on dark glass, so that it reads over the course and the sky alike.
         SceneObject hint = UiFactory.Panel(canvas, "StartHint");
-        UiFactory.Text(hint, "Text", "Hold Left / Right or drag to steer\nPress any arrow key to roll", 34f, new Vector2(0f, -330f), new Vector2(600f, 110f), bold: false);
+        UiFactory.Element(hint, "Backing", new Vector2(0f, -330f), new Vector2(600f, 130f)).AddComponent<UiShape>(s =>
+        {
+            s.Color = PlayScene.HintBacking;
+            s.CornerRadius = 36f;
+            s.OutlineColor = new Color(1f, 1f, 1f, 0.16f);
+            s.OutlineWidth = 2f;
+            s.RaycastTarget = false;
+        });
+        UiFactory.Text(hint, "Text", "Hold Left / Right or drag to steer\nPress any arrow key to roll", 34f, new Vector2(0f, -330f), new Vector2(580f, 110f), PlayScene.TextColor, bold: false);
         hint.AddComponent<Core.StartHint>();
 
         SceneObject dim = UiFactory.Panel(canvas, "Overlay");
@@ -44,11 +53,13 @@ internal sealed record PlaySceneScreens(
         SceneObject fail = Screen(canvas, "FailScreen");
         Card(fail, new Vector2(0f, -30f), new Vector2(560f, 760f));
         Ribbon(fail, new Vector2(0f, 350f), new Vector2(440f, 112f), Coral, CoralDeep);
-        UiFactory.Text(fail, "Title", "So close!", 68f, new Vector2(0f, 354f), new Vector2(600f, 100f)).ShadowText();
+        UiText failTitle = UiFactory.Text(fail, "Title", FailTitle.For(0), 68f, new Vector2(0f, 354f), new Vector2(600f, 100f)).ShadowText();
+        fail.AddComponent<FailTitle>(f => f.Title = failTitle);
         UiText progress = UiFactory.Text(fail, "Progress", "0%", 150f, new Vector2(0f, 175f), new Vector2(600f, 180f), Accent).ShadowText();
         UiFactory.Text(fail, "ProgressLabel", "of the course", 34f, new Vector2(0f, 72f), new Vector2(600f, 50f), Soft, bold: false);
         Divider(fail, new Vector2(0f, 28f));
-        UiText failDiamonds = UiFactory.Text(fail, "Diamonds", "0/0", 56f, new Vector2(0f, -40f), new Vector2(600f, 80f), DiamondBlue).ShadowText();
+        UiText failDiamonds = UiFactory.Text(fail, "Diamonds", "0/0", 56f, new Vector2(0f, -28f), new Vector2(600f, 72f), DiamondBlue).ShadowText();
+        UiFactory.Text(fail, "DiamondsLabel", "diamonds", 30f, new Vector2(0f, -80f), new Vector2(600f, 44f), Soft, bold: false);
         UiButton replay = UiFactory.Button(fail, "Replay", "Replay", new Vector2(0f, -190f), new Vector2(320f, 104f), Accent, Replay, UiIconKind.Replay);
 
         // The main way is the screen's default selection: Enter, Space or the pad's A take it.

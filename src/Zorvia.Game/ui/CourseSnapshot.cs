@@ -25,8 +25,8 @@ public sealed class CourseSnapshot
     // The water's colour in the course's shadow, as a share of its own.
     private const float ShadowShade = 0.72f;
 
-    // The play scene's sun: turned 50° down and 30° to the left.
-    private static readonly Vector3 PlaySun = Vector3.Transform(Vector3.UnitZ, Angles.ToRotation(50f, -30f, 0f));
+    // The play scene's sun.
+    private static readonly Vector3 PlaySun = Vector3.Transform(Vector3.UnitZ, Angles.ToRotation(CoursePalette.SunAngles.X, CoursePalette.SunAngles.Y, CoursePalette.SunAngles.Z));
 
     private readonly Piece[] pieces;
 
@@ -62,6 +62,9 @@ public sealed class CourseSnapshot
 
     // The height and look of the sea under the course, if it has one.
     private (float Height, RasterSurface Surface)? Sea { get; init; }
+
+    // The level's sky.
+    private CoursePalette Palette { get; init; } = CoursePalette.Default;
 
     /// <summary>
     /// The course as <paramref name="layout"/> lays it out at the origin, hazards shown as they look once they have
@@ -107,7 +110,8 @@ public sealed class CourseSnapshot
 
             if (o.GetComponent<MeshRenderer>() is { Visible: true, Mesh: { } mesh, Material: { } material })
             {
-                RasterSurface look = RasterSurface.Of(material);
+                // The sea's waves are the play scene's: in a still picture it shows its own colour, unlit.
+                RasterSurface look = material.Water ? new RasterSurface(material.Color, Unlit: true) : RasterSurface.Of(material);
                 if (beacons.Contains(o))
                 {
                     look = look with { Haze = BeaconHaze };
@@ -143,7 +147,8 @@ public sealed class CourseSnapshot
             }
         }
 
-        return new CourseSnapshot(level, [.. pieces], from, to, MeanX(route, from.Z, to.Z)) { Sea = sea };
+        CoursePalette palette = layout.GetComponent<CourseColors>()?.Palette ?? CoursePalette.Default;
+        return new CourseSnapshot(level, [.. pieces], from, to, MeanX(route, from.Z, to.Z)) { Sea = sea, Palette = palette };
     }
 
     /// <summary>
@@ -246,6 +251,8 @@ public sealed class CourseSnapshot
         var lighting = new RasterLighting
         {
             SunDirection = PlaySun,
+            SkyTop = Palette.SkyTop,
+            SkyHorizon = Palette.SkyHorizon,
             FogStart = Vector3.Distance(eye, Start),
             FogEnd = Vector3.Distance(eye, End) * 1.4f,
         };

@@ -28,6 +28,8 @@ public class LevelFileTests
     [InlineData("{ \"levelLength\": 0, \"route\": [[0, 0]], \"layout\": {} }", "levelLength", "expected a course length above 0")]
     [InlineData("{ \"levelLength\": 100, \"route\": [[0]], \"layout\": {} }", "route[0]", "expected an array of 2 numbers")]
     [InlineData("{ \"levelLength\": 100, \"route\": [[0, 0]], \"layout\": { \"children\": [ { \"kind\": \"lava\" } ] } }", "layout/children[0]/kind", "the kind \"lava\" is unknown")]
+    [InlineData("{ \"levelLength\": 100, \"route\": [[0, 0]], \"layout\": { \"kind\": \"course\", \"params\": { \"fogStart\": 80, \"fogEnd\": 40 } } }", "layout/params/fogEnd", "a fog end beyond its start, 80")]
+    [InlineData("{ \"levelLength\": 100, \"route\": [[0, 0]], \"layout\": { \"kind\": \"course\", \"params\": { \"floor\": \"blue\" } } }", "layout/params/floor", "expected")]
     public void BadLevelFile_NamesTheFileThePlaceAndWhatWasExpected(string json, string path, string problem)
     {
         using var g = new GameWorld();

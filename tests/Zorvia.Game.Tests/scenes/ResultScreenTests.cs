@@ -203,4 +203,26 @@ public class ResultScreenTests
         Assert.Equal((1, GameScenes.Play), (loads, p.World.Scenes.ActiveScene.BuildIndex));
         Assert.Equal(2, Utils.GetNumAttempts(1));
     }
+
+    // The fail screen's title follows how far the attempt got: "So close!" only from 80 %. Its diamond count is
+    // labelled as what it counts.
+    [Theory]
+    [InlineData(0.95f, "So close!")]
+    [InlineData(0.805f, "So close!")]
+    [InlineData(0.79f, "Great run!")]
+    [InlineData(0.5f, "Great run!")]
+    [InlineData(0.3f, "Keep going!")]
+    [InlineData(0.1f, "Try again!")]
+    public void TheFailScreen_TitleFollowsTheResult_AndItsDiamondCountIsLabelled(float share, string title)
+    {
+        using var p = new PlayWorld(1);
+        MainController c = p.Controller;
+        c.currentProgress = share * c.myLevel.levelLength;
+        c.OnFail();
+        p.Host.RunFrames(30);
+
+        Assert.Equal(title, Label(c.failScreen!, "Title"));
+        Assert.Equal("diamonds", Label(c.failScreen!, "DiamondsLabel"));
+        Assert.Equal($"0/{c.myLevel.totalDiamond}", Label(c.failScreen!, "Diamonds"));
+    }
 }

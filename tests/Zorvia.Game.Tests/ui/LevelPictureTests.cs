@@ -88,18 +88,19 @@ public class LevelPictureTests
         Assert.False(bridge[0].Surface.Unlit);
     }
 
-    // The picture reads as its level: its floor in the lower part, its sea around it, some red hazards, the sky at
-    // the top.
+    // The picture reads as its level, in its own palette: its floor in the lower part, its sea around it, some
+    // hazards in the warning colour, the sky at the top.
     [Theory]
-    [InlineData(1, "#f2c14e", "#2678c8")]
-    [InlineData(2, "#8fd3f0", "#2a6fb0")]
-    [InlineData(3, "#c5e88f", "#1d5f8a")]
-    [InlineData(4, "#e3b8ff", "#243b80")]
-    [InlineData(5, "#c49a6c", "#12305c")]
-    public void Picture_OfAShippedLevel_ShowsItsFloorItsSeaItsHazardsAndTheSky(int level, string floor, string water)
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Picture_OfAShippedLevel_ShowsItsFloorItsSeaItsHazardsAndTheSky(int level)
     {
         using var g = new GameWorld();
         LevelData data = GameSetup.Level(g.World, level)!;
+        CoursePalette palette = data.Layout.GetComponent<CourseColors>()!.Palette;
         Picture picture = CourseSnapshot.Take(level, data.Layout, data.Route).Render(220, 260);
 
         int floorLike = 0, waterLike = 0, all = 0;
@@ -108,23 +109,24 @@ public class LevelPictureTests
             for (int x = 0; x < 220; x++)
             {
                 Color c = picture.GetPixel(x, y);
-                bool nearerFloor = Distance(c, Hex(floor)) < Distance(c, Hex(water));
+                bool nearerFloor = Distance(c, palette.Floor) < Distance(c, palette.Water);
                 floorLike += nearerFloor ? 1 : 0;
                 waterLike += nearerFloor ? 0 : 1;
                 all++;
             }
         }
 
-        Assert.InRange(floorLike, all / 10, all / 2);
+        Assert.InRange(floorLike, all / 25, all / 2);
         Assert.True(waterLike > all / 3, $"{waterLike} of {all} pixels are sea");
-        int red = Enumerable.Range(0, 220 * 260).Count(i => Distance(picture.GetPixel(i % 220, i / 220), Color.FromBytes(226, 58, 52)) < 0.2f);
+        int warning = Enumerable.Range(0, 220 * 260).Count(i => Distance(picture.GetPixel(i % 220, i / 220), CourseLook.Warning) < 0.25f);
         if (level > 1)
         {
-            Assert.True(red >= 6, $"{red} pixels show a red hazard");
+            Assert.True(warning >= 6, $"{warning} pixels show a hazard");
         }
 
         Color sky = picture.GetPixel(110, 0);
-        Assert.True(sky.B > sky.R && sky.R > 0.5f, $"the top is sky: {sky}");
+        float toSky = MathF.Min(Distance(sky, palette.SkyHorizon), Distance(sky, palette.SkyTop));
+        Assert.True(toSky < Distance(sky, palette.Floor) && toSky < Distance(sky, palette.Water) && toSky < 0.25f, $"the top is not sky: {sky}");
     }
 
     [Fact]

@@ -8,6 +8,7 @@ internal static class Program
         ["attempt"] = AttemptBench.Run,
         ["audio"] = AudioBench.Run,
         ["engine"] = EngineBench.Run,
+        ["frame"] = FrameBench.Run,
         ["home"] = HomeBench.Run,
         ["levels"] = LevelsBench.Run,
         ["physics"] = PhysicsBench.Run,

@@ -94,17 +94,22 @@ public sealed class QualityLookTests(DisplayFixture display)
         }
     }
 
-    // Low works the sky out at a grid of points: the same gradient, the right way up, within a shade.
+    // Low works the sky out at a grid of points: the same gradient, the right way up, within a shade, all but the sun's
+    // small disc. The sun stands in view, so that Medium shades its sky at every pixel.
     [Fact]
     public void LowsSky_MatchesTheSkyShadedAtEveryPixel()
     {
         using SceneWindow window = SceneWindow.Open(display);
         SceneObject c = window.World.CreateObject("Main Camera");
         c.Tag = Camera.MainCameraTag;
-        c.AddComponent<Camera>();
+        Camera camera = c.AddComponent<Camera>();
 
-        // Tipped up a little, so that the view runs from below the horizon to high in the sky.
+        // Tipped up a little, so that the view runs from below the horizon to high in the sky; the sun 25° up and a
+        // little to the right.
         c.Placement.LocalEulerAngles = new Vector3(-15f, 0f, 0f);
+        SceneObject sun = window.World.CreateObject("Sun");
+        sun.Placement.LocalEulerAngles = new Vector3(25f, 195f, 0f);
+        Vector3 toSun = -sun.AddComponent<DirectionalLight>().Direction;
         Screenshot detailed = window.Shoot();
         window.World.Quality.SetQualityLevel(0);
         Assert.False(window.World.Quality.RenderPipeline.DetailedSky);
@@ -116,6 +121,11 @@ public sealed class QualityLookTests(DisplayFixture display)
         {
             for (int x = 5; x < detailed.Width; x += 75)
             {
+                if (Vector3.Dot(camera.ScreenPointToRay(new Vector2(x, y)).Direction, toSun) > MathF.Cos(10f * MathF.PI / 180f))
+                {
+                    continue;
+                }
+
                 (byte R, byte G, byte B) a = detailed[x, y], b = points[x, y];
                 int difference = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
                 if (difference > worst)
@@ -125,6 +135,9 @@ public sealed class QualityLookTests(DisplayFixture display)
             }
         }
 
+        // The disc shows at every pixel only.
+        Vector3 disc = camera.WorldToScreenPoint(camera.Placement.Position + (toSun * 100f));
+        Assert.True(detailed[(int)disc.X, (int)disc.Y].R > points[(int)disc.X, (int)disc.Y].R + 20, $"no sun's disc at {disc}: {detailed[(int)disc.X, (int)disc.Y]}");
         Assert.True(detailed[5, 5].B > detailed[5, 5].R + 40, $"The top of the sky is {detailed[5, 5]}, not blue.");
         Assert.True(worst <= 10, $"The skies differ by {worst} {where}.");
     }

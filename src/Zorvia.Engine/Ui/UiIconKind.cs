@@ -21,4 +21,7 @@ public enum UiIconKind
     Plus,
     Minus,
     Diamond,
+    Trophy,
+    Chart,
+    Person,
 }

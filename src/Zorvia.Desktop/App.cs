@@ -224,6 +224,9 @@ internal static class App
     private static void Begin(World world, LaunchOptions options)
     {
         StoreQuality(world, options);
+
+        // The game-services account of this computer, kept in the data folder.
+        Game.Platforms.SocialPlatform.Of(world).Services = new Game.Services.LocalGameServices(world);
         GameLaunch.Begin(world, PlaysAttempt(options) ? options.Level ?? LevelController.GetCurrentLevel() : null);
     }
 

@@ -32,7 +32,7 @@ internal static class DialogTemplates
     private const float CardWidth = 560f;
     private const float CardHeight = 400f;
     private const float PauseCardHeight = 560f;
-    private const float SettingsCardHeight = 720f;
+    private const float SettingsCardHeight = 900f;
 
     // The card's scale while it is hidden: it grows from here as it shows and shrinks back as it hides.
     private const float HiddenScale = 0.86f;
@@ -82,22 +82,23 @@ internal static class DialogTemplates
 
     /// <summary>
     /// The settings template: the music and sound switches, which apply at once, the three graphics steps, whose
-    /// chosen one is red, and "Done".
+    /// chosen one is red, the game-services switch, "Sign out" (which asks first) and "Done".
     /// </summary>
     public static OkDialog Settings(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         (SceneObject root, SceneObject panel) = Frame(world, "SettingsDialog", SettingsCardHeight);
         OkDialog dialog = root.AddComponent<OkDialog>();
-        dialog.title = UiFactory.Text(panel, "Title", "Settings", 44f, new Vector2(0f, 285f), new Vector2(CardWidth - 60f, 64f), Ink).Object;
-        SettingSwitch(panel, "Music", UiIconKind.Music, new Vector2(0f, 178f), forMusic: true);
-        SettingSwitch(panel, "Sound", UiIconKind.Sound, new Vector2(0f, 80f), forMusic: false);
-        UiFactory.Text(panel, "GraphicsLabel", "Graphics", 30f, new Vector2(0f, -10f), new Vector2(CardWidth - 60f, 44f), Muted);
+        dialog.title = UiFactory.Text(panel, "Title", "Settings", 44f, new Vector2(0f, 375f), new Vector2(CardWidth - 60f, 64f), Ink).Object;
+        SettingSwitch(panel, "Music", UiIconKind.Music, new Vector2(0f, 268f), forMusic: true);
+        SettingSwitch(panel, "Sound", UiIconKind.Sound, new Vector2(0f, 170f), forMusic: false);
+        UiFactory.Text(panel, "GraphicsLabel", "Graphics", 30f, new Vector2(0f, 82f), new Vector2(CardWidth - 60f, 44f), Muted);
         graphicctrl graphics = root.AddComponent<graphicctrl>(GraphicsQuality.WithAssets);
         graphics.QualitySwitchL = QualitySwitch(panel, "Low", -165f, graphics, 1);
         graphics.QualitySwitchM = QualitySwitch(panel, "Med", 0f, graphics, 2);
         graphics.QualitySwitchH = QualitySwitch(panel, "High", 165f, graphics, 3);
-        UiButton done = UiFactory.Button(panel, "Done", "Done", new Vector2(0f, -240f), ButtonSize, Accent, dialog.OnOkClick, UiIconKind.Check);
+        GameServicesSettings(panel);
+        UiButton done = UiFactory.Button(panel, "Done", "Done", new Vector2(0f, -330f), ButtonSize, Accent, dialog.OnOkClick, UiIconKind.Check);
         done.DefaultSelected = true;
         Animate(dialog, panel);
         return dialog;
@@ -174,7 +175,7 @@ internal static class DialogTemplates
     }
 
     // The dialog's own canvas, over the scene's, and the card on it.
-    private static (SceneObject Root, SceneObject Panel) Frame(World world, string name, float height = CardHeight)
+    internal static (SceneObject Root, SceneObject Panel) Frame(World world, string name, float height = CardHeight)
     {
         SceneObject root = world.CreateTemplate(name);
         root.Layer = UiFactory.UiLayer;
@@ -230,13 +231,23 @@ internal static class DialogTemplates
         applier.Toggle = Toggle(panel, name, icon, position, applier.Apply);
     }
 
+    // The game-services switch (yes signs in at once) and "Sign out", which asks first.
+    private static void GameServicesSettings(SceneObject panel)
+    {
+        ServicesSwitch applier = panel.AddComponent<ServicesSwitch>();
+        applier.Toggle = Toggle(panel, "Game services", UiIconKind.Person, new Vector2(0f, -96f), applier.Apply);
+        UiButton signOut = UiFactory.Button(panel, "SignOut", SignOutButton.Title, new Vector2(0f, -186f), new Vector2(260f, 64f), Quiet, onClick: null, ink: Color.FromBytes(200, 60, 70));
+        SignOutButton asker = signOut.Object.AddComponent<SignOutButton>();
+        signOut.Clicked += asker.Ask;
+    }
+
     // One graphics step: a white pill that the graphics control turns red when its step is the chosen one, its
     // label turning white on the red. Its click goes through a component of the template, so that every copy's
     // switch reaches the copy's own control.
     private static UiShape QualitySwitch(SceneObject panel, string label, float x, graphicctrl graphics, int which)
     {
         var size = new Vector2(150f, 76f);
-        SceneObject o = UiFactory.Element(panel, label, new Vector2(x, -88f), size);
+        SceneObject o = UiFactory.Element(panel, label, new Vector2(x, 4f), size);
         UiShape body = o.AddComponent<UiShape>(s =>
         {
             s.Color = Color.White;
@@ -281,7 +292,7 @@ internal static class DialogTemplates
 
     // The card pops in (a slight overshoot of its scale while everything on it fades in) and shrinks away; the
     // template rests in the hidden pose, so a copy shows nothing before its show animation runs.
-    private static void Animate(Dialog dialog, SceneObject panel)
+    internal static void Animate(Dialog dialog, SceneObject panel)
     {
         var show = new AnimationClip(ShowState);
         var hide = new AnimationClip(HideState);

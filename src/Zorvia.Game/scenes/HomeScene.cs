@@ -63,7 +63,7 @@ internal static class HomeScene
             k.useScreenFader = true;
             k.useKeyCode = true;
         });
-        DialogTemplates.Controller(world, withSettings: true);
+        GameServicesScene.Place(world, DialogTemplates.Controller(world, withSettings: true));
         DialogTemplates.Overlay(canvas);
     }
 

@@ -35,7 +35,7 @@ public sealed class LocalGameServices : IGameServices, ISocialPlatform
         new(GPGSIds.achievement_survivor, "Survivor", "Complete level 4.", 1),
         new(GPGSIds.achievement_left_4_dead, "Still Standing", "Complete level 2.", 1),
         new(GPGSIds.achievement_bravo, "Bravo", "Complete level 3.", 1),
-        new(GPGSIds.achievement_ranker, "Ranker", "Climb the ranks by looking back on finished levels.", 100),
+        new(GPGSIds.achievement_ranker, "Ranker", "Look back on finished levels.", 100),
     ];
 
     private readonly World world;

@@ -50,7 +50,8 @@ public sealed class RealInputTests(DisplayFixture display)
         WaitForLogLine(data, "first frame drawn", app);
         Thread.Sleep(500);
 
-        ClickUntilLogged(screen, window, Design(0, -180), data, "sign-in is not available", app);
+        // Agreeing starts the sign-in, which fails: the player has not said yes to the game services.
+        ClickUntilLogged(screen, window, Design(0, -180), data, "Fail Login", app);
         TapUntilLogged(screen, window, "Return", data, "scene 1 \"Home\" opens", app);
         Thread.Sleep(1200);
         TapUntilLogged(screen, window, "Right", data, "home page 1 shows level 4", app);

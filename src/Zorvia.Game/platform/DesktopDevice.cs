@@ -4,7 +4,8 @@ namespace Zorvia.Game.Platforms;
 
 /// <summary>
 /// A desktop computer: its window is all safe area, it is landscape (the top to the left, as a desktop reports
-/// it) when wider than tall, and the memory in use is the managed heap's.
+/// it) when wider than tall, and the memory in use is the process's working set (the managed heap, the
+/// graphics library's own memory and the pictures it holds).
 /// </summary>
 public sealed class DesktopDevice : IDeviceInfo
 {
@@ -12,7 +13,7 @@ public sealed class DesktopDevice : IDeviceInfo
     public DevicePlatform Platform => DevicePlatform.Desktop;
 
     /// <inheritdoc/>
-    public long AllocatedBytes => GC.GetTotalMemory(forceFullCollection: false);
+    public long AllocatedBytes => Environment.WorkingSet;
 
     /// <inheritdoc/>
     public ScreenOrientation Orientation(ScreenInfo screen)

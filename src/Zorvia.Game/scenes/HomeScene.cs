@@ -63,6 +63,7 @@ internal static class HomeScene
         });
         DialogTemplates.Controller(world, withSettings: true);
         DialogTemplates.Overlay(canvas);
+        CodesObject.Place(world, canvas, menus: true);
     }
 
     private static void TopBar(SceneObject home)

@@ -46,6 +46,7 @@ internal static class CodesObject
         SceneObject codes = world.CreateObject("codesobj");
         UrlOpener services = codes.AddComponent<UrlOpener>(u =>
         {
+            u.AppVersion = Core.GameVersion.ANDROID;
             u.BuildTimestamp = settings.BuildTimestamp;
             u.AndroidBuildNo = settings.AndroidBuildNo;
             u.iOSBuildNo = settings.IOSBuildNo;

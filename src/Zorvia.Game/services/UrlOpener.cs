@@ -248,7 +248,8 @@ public sealed class UrlOpener : Behaviour
             ShowPlatformIcons();
         }
 
-        InvokeRepeating(nameof(HUDProfiler), 0f, WatermarkInterval);
+        HUDProfiler();
+        InvokeRepeating(nameof(HUDProfiler), WatermarkInterval, WatermarkInterval);
     }
 
     protected override void Update()

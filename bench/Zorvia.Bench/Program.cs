@@ -7,6 +7,7 @@ internal static class Program
     {
         ["attempt"] = AttemptBench.Run,
         ["audio"] = AudioBench.Run,
+        ["downloads"] = DownloadsBench.Run,
         ["engine"] = EngineBench.Run,
         ["home"] = HomeBench.Run,
         ["levels"] = LevelsBench.Run,

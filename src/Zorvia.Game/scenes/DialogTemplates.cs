@@ -82,7 +82,8 @@ internal static class DialogTemplates
 
     /// <summary>
     /// The settings template: the music and sound switches, which apply at once, the three graphics steps, whose
-    /// chosen one is red, the game-services switch, "Sign out" (which asks first) and "Done".
+    /// chosen one is red, the game-services switch, "Sign out" (which asks first), "About" (the about card over it) and
+    /// "Done".
     /// </summary>
     public static OkDialog Settings(World world)
     {
@@ -98,7 +99,10 @@ internal static class DialogTemplates
         graphics.QualitySwitchM = QualitySwitch(panel, "Med", 0f, graphics, 2);
         graphics.QualitySwitchH = QualitySwitch(panel, "High", 165f, graphics, 3);
         GameServicesSettings(panel);
-        UiButton done = UiFactory.Button(panel, "Done", "Done", new Vector2(0f, -330f), ButtonSize, Accent, dialog.OnOkClick, UiIconKind.Check);
+        UiButton about = UiFactory.Button(panel, "About", "About", new Vector2(-125f, -330f), ButtonSize, Quiet, onClick: null, ink: Ink);
+        LinkButton aboutLink = about.Object.AddComponent<LinkButton>(l => l.Which = LinkButton.Link.About);
+        about.Clicked += aboutLink.Press;
+        UiButton done = UiFactory.Button(panel, "Done", "Done", new Vector2(125f, -330f), ButtonSize, Accent, dialog.OnOkClick, UiIconKind.Check);
         done.DefaultSelected = true;
         Animate(dialog, panel);
         return dialog;
@@ -127,7 +131,7 @@ internal static class DialogTemplates
         return dialog;
     }
 
-    /// <summary>The scene's dialog controller, with the quit, pause, yes/no and ok templates, and the settings where a scene has them.</summary>
+    /// <summary>The scene's dialog controller, with the quit, pause, yes/no and ok templates, and the settings and about cards where a scene has them.</summary>
     public static DialogController Controller(World world, bool withSettings = false)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -136,6 +140,7 @@ internal static class DialogTemplates
             if (withSettings)
             {
                 c.baseDialogs[(int)DialogType.Settings] = Settings(world);
+                c.baseDialogs[(int)DialogType.About] = AboutCard.Build(world);
             }
 
             c.baseDialogs[(int)DialogType.QuitGame] = QuitGame(world);

@@ -65,6 +65,7 @@ internal static class HomeScene
         });
         GameServicesScene.Place(world, DialogTemplates.Controller(world, withSettings: true));
         DialogTemplates.Overlay(canvas);
+        CodesObject.Place(world, canvas, menus: true);
     }
 
     /// <summary>

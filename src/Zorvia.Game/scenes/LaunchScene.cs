@@ -60,6 +60,7 @@ internal static class LaunchScene
         SceneObject services = GameServicesScene.Place(world, DialogTemplates.Controller(world, withSettings: true), canvas);
         DialogTemplates.Overlay(canvas);
         Disclaimer(world, canvas, services);
+        CodesObject.Place(world, canvas, menus: true);
     }
 
     /// <summary>The round settings button in the top right corner, and S as its key.</summary>

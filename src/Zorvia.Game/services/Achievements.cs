@@ -1,7 +1,7 @@
-using System.Text;
 using System.Text.Json;
 using Vintrel;
 using Zorvia.Game.Platforms;
+using Zorvia.Game.Util;
 
 namespace Zorvia.Game.Services;
 
@@ -225,20 +225,13 @@ public class Achievements
     /// <summary>The whole text of the game's resource at <paramref name="path"/>, or null when it has none there.</summary>
     protected virtual string? ResourceText(string path)
     {
-        // The game's resources are embedded under their path with the extension; the path is given without it.
-        System.Reflection.Assembly game = typeof(Achievements).Assembly;
-        string? name = game.GetManifestResourceNames().FirstOrDefault(n => string.Equals(Path.ChangeExtension(n, null), path, StringComparison.Ordinal));
-        if (name == null || game.GetManifestResourceStream(name) is not { } stream)
+        string? text = CUtils.ReadFileContent(path);
+        if (text == null)
         {
             Warn($"There is no resource {path} to read achievements from.");
-            return null;
         }
 
-        using (stream)
-        using (var reader = new StreamReader(stream, Encoding.UTF8))
-        {
-            return reader.ReadToEnd();
-        }
+        return text;
     }
 
     private static void Warn(string message) => World.Current?.Log.Warning(message);

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Zorvia.Engine.Rendering;
 using Zorvia.Engine.Ui;
+using Zorvia.Game.Util;
 
 namespace Zorvia.Game.Social;
 
@@ -40,9 +41,13 @@ public class Photo : Behaviour
 
     /// <summary>
     /// The picture loader: a routine that gives its callback the picture at an address, at a size, from the cache
-    /// when it may. The picture cache sets it; without one, photos stay empty.
+    /// when it may. The picture cache's, unless replaced; without one, photos stay empty.
     /// </summary>
-    public static Func<string, Action<Picture?>, int, int, bool, IEnumerator>? Loader { get; set; }
+    public static Func<string, Action<Picture?>, int, int, bool, IEnumerator>? Loader { get; set; } = DefaultLoader;
+
+    /// <summary>The picture cache's loader.</summary>
+    public static IEnumerator DefaultLoader(string url, Action<Picture?> done, int width, int height, bool useCached) =>
+        CUtils.LoadPicture(url, picture => done(picture), width, height, useCached);
 
     /// <summary>The size the picture is shown at.</summary>
     public void SetSize(int width, int height)

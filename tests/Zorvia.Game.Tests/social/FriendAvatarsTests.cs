@@ -22,7 +22,7 @@ public sealed class FriendAvatarsTests : IDisposable
 
     public void Dispose()
     {
-        Photo.Loader = null;
+        Photo.Loader = Photo.DefaultLoader;
         Array.Clear(CGameState.friendAvatars);
         g.Dispose();
     }

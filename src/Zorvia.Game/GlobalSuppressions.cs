@@ -278,3 +278,14 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data: public fields under the game's own names.", Scope = "type", Target = "~T:Zorvia.Game.Services.internetcheck")]
 [assembly: SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data: public fields under the game's own names.", Scope = "type", Target = "~T:Zorvia.Game.Services.dayspassed")]
 [assembly: SuppressMessage("Naming", "CA1708:Identifiers should differ by more than case", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Services.UrlOpener")]
+
+// Cross-promotion and the coin balance.
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Services.Promote")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Services.Promotes")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Services.PromoteController")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Ui.Dialogs.PromoteQuitDialog")]
+[assembly: SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data: public fields under the game's own names.", Scope = "type", Target = "~T:Zorvia.Game.Services.Promote")]
+[assembly: SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data: public fields under the game's own names.", Scope = "type", Target = "~T:Zorvia.Game.Services.Promotes")]
+[assembly: SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data: public fields under the game's own names.", Scope = "type", Target = "~T:Zorvia.Game.Services.PromoteController")]
+[assembly: SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data: public fields under the game's own names.", Scope = "type", Target = "~T:Zorvia.Game.Ui.Dialogs.PromoteQuitDialog")]
+[assembly: SuppressMessage("Naming", "CA1707:Identifiers should not contain underscores", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Services.CurrencyController")]

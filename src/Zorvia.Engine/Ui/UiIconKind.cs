@@ -24,4 +24,5 @@ public enum UiIconKind
     Trophy,
     Chart,
     Person,
+    Coin,
 }

@@ -25,6 +25,7 @@ public sealed class GameSettings
         Address,
         AddressPrefix,
         AddressPattern,
+        OptionalAddress,
         Seconds,
         Count,
         Text,
@@ -50,6 +51,7 @@ public sealed class GameSettings
         ["privacyPolicy"] = (Kind.Address, 0, 0),
         ["rateLink"] = (Kind.Address, 0, 0),
         ["networkProbe"] = (Kind.Address, 0, 0),
+        ["promotionFeed"] = (Kind.OptionalAddress, 0, 0),
         ["downloadTimeoutSeconds"] = (Kind.Seconds, 0.1, 600),
         ["probeTimeoutSeconds"] = (Kind.Seconds, 0.1, 600),
         ["downloadMaxBytes"] = (Kind.Count, 1024, 256L * 1024 * 1024),
@@ -94,6 +96,9 @@ public sealed class GameSettings
 
     /// <summary>A well-known page that is always up, asked to tell whether the internet is reachable.</summary>
     public string NetworkProbe => Text("networkProbe");
+
+    /// <summary>The address of the cross-promotion feed, read once at every start; empty for none.</summary>
+    public string PromotionFeed => Text("promotionFeed");
 
     /// <summary>How long a download may take in all.</summary>
     public TimeSpan DownloadTimeout => TimeSpan.FromSeconds(Number("downloadTimeoutSeconds"));
@@ -236,6 +241,7 @@ public sealed class GameSettings
                 return rule.Kind switch
                 {
                     Kind.Text => text.Length > 200 ? "a text longer than 200 characters" : null,
+                    Kind.OptionalAddress when text.Length == 0 => null,
                     Kind.AddressPattern => !text.Contains("{0}", StringComparison.Ordinal) ? $"\"{text}\", which has no {{0}} for the page id"
                         : WebAddress.TryParse(text.Replace("{0}", "id", StringComparison.Ordinal), out _) ? null : $"\"{text}\", which is not an http or https address",
                     _ => WebAddress.TryParse(text, out _) ? null : $"\"{text}\", which is not an http or https address",

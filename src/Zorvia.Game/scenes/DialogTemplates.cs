@@ -33,6 +33,7 @@ internal static class DialogTemplates
     private const float CardHeight = 400f;
     private const float PauseCardHeight = 560f;
     private const float SettingsCardHeight = 900f;
+    private const float PromoteCardHeight = 780f;
 
     // The card's scale while it is hidden: it grows from here as it shows and shrinks back as it hides.
     private const float HiddenScale = 0.86f;
@@ -117,6 +118,51 @@ internal static class DialogTemplates
         return dialog;
     }
 
+    /// <summary>
+    /// The promotional quit template: the question over the promoted app's picture (a click opens its store page),
+    /// the promotion's message on a soft panel, "Install", and "Yes" on the right and "No" on the left.
+    /// </summary>
+    public static PromoteQuitDialog PromoteQuit(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        (SceneObject root, SceneObject panel) = Frame(world, "PromoteQuitDialog", PromoteCardHeight);
+        PromoteQuitDialog dialog = root.AddComponent<PromoteQuitDialog>();
+        dialog.title = UiFactory.Text(panel, "Title", "Quit", 44f, new Vector2(0f, 330f), new Vector2(CardWidth - 60f, 64f), Ink).Object;
+        dialog.message = UiFactory.Text(panel, "Message", "Do you want to quit the game?", 30f, new Vector2(0f, 268f), new Vector2(CardWidth - 60f, 44f), Muted, bold: false).Object;
+
+        // The picture fills its frame as far as its shape allows; a click on it opens the app's store page.
+        SceneObject frame = UiFactory.Element(panel, "FeatureFrame", new Vector2(0f, 90f), new Vector2(CardWidth - 60f, 270f));
+        frame.AddComponent<UiShape>(f =>
+        {
+            f.Color = Quiet;
+            f.CornerRadius = 24f;
+            f.RaycastTarget = false;
+        });
+        SceneObject picture = UiFactory.Element(frame, "Feature", Vector2.Zero, new Vector2(CardWidth - 76f, 254f));
+        dialog.feature = picture.AddComponent<UiImage>(i => i.PreserveAspect = true);
+        UiButton open = picture.AddComponent<UiButton>(b => b.TargetGraphic = dialog.feature);
+        open.Clicked += dialog.OnFeatureClick;
+
+        SceneObject note = UiFactory.Element(panel, "MessagePanel", new Vector2(0f, -82f), new Vector2(CardWidth - 60f, 60f));
+        note.AddComponent<UiShape>(n =>
+        {
+            n.Color = Color.FromBytes(255, 244, 228);
+            n.CornerRadius = 30f;
+            n.OutlineColor = Accent with { A = 0.45f };
+            n.OutlineWidth = 2f;
+            n.RaycastTarget = false;
+        });
+        dialog.promoteMessage = UiFactory.Text(note, "PromoteMessage", string.Empty, 28f, Vector2.Zero, new Vector2(CardWidth - 90f, 56f), Ink, bold: false);
+        dialog.promoteMessage.RaycastTarget = false;
+
+        UiButton install = UiFactory.Button(panel, "Install", "Install", new Vector2(0f, -170f), new Vector2(300f, 76f), Calm, dialog.OnFeatureClick, UiIconKind.ArrowDown);
+        dialog.installBtn = install.Object;
+        Button(panel, "Yes", "Yes", new Vector2(125f, -290f), Accent, Color.White, dialog.OnYesClick).DefaultSelected = true;
+        Button(panel, "No", "No", new Vector2(-125f, -290f), Quiet, Ink, dialog.OnNoClick);
+        Animate(dialog, panel);
+        return dialog;
+    }
+
     // A card with a title, a message, and "Yes" on the right and "No" on the left.
     private static T Question<T>(World world, string name)
         where T : YesNoDialog, new()
@@ -131,7 +177,7 @@ internal static class DialogTemplates
         return dialog;
     }
 
-    /// <summary>The scene's dialog controller, with the quit, pause, yes/no and ok templates, and the settings and about cards where a scene has them.</summary>
+    /// <summary>The scene's dialog controller, with the quit (plain and promotional), pause, yes/no and ok templates, and the settings and about cards where a scene has them.</summary>
     public static DialogController Controller(World world, bool withSettings = false)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -144,6 +190,7 @@ internal static class DialogTemplates
             }
 
             c.baseDialogs[(int)DialogType.QuitGame] = QuitGame(world);
+            c.baseDialogs[(int)DialogType.PromoteQuit] = PromoteQuit(world);
             c.baseDialogs[(int)DialogType.Pause] = Pause(world);
             c.baseDialogs[(int)DialogType.YesNo] = YesNo(world);
             c.baseDialogs[(int)DialogType.Ok] = Ok(world);

@@ -3,6 +3,7 @@ using Zorvia.Engine.Rendering;
 using Zorvia.Engine.Ui;
 using Zorvia.Game.Audio;
 using Zorvia.Game.Core;
+using Zorvia.Game.Services;
 using Zorvia.Game.Ui;
 using Zorvia.Game.Ui.Widgets;
 
@@ -34,6 +35,7 @@ internal static class LaunchScene
         world.CreateObject("JobWorker").AddComponent<JobWorker>();
         world.CreateObject("FirstSceneController").AddComponent<FirstSceneController>();
         world.CreateObject("QuitGame").AddComponent<QuitGame>();
+        world.CreateObject("PromoteController").AddComponent<PromoteController>();
         GraphicsQuality.Place(world);
 
         Title(canvas);

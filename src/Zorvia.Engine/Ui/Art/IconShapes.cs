@@ -58,8 +58,18 @@ internal static class IconShapes
         UiIconKind.Trophy => Trophy(p, h),
         UiIconKind.Chart => Chart(p),
         UiIconKind.Person => Person(p),
+        UiIconKind.Coin => Coin(p, h),
         _ => float.PositiveInfinity,
     };
+
+    // A coin seen face on: a solid disc inside a rim, a gap between them, the disc stamped with an upright bar.
+    private static float Coin(Vector2 p, float h)
+    {
+        float rim = MathF.Abs(Sdf.Circle(p, Vector2.Zero, 0.8f)) - (h * 0.8f);
+        float face = Sdf.Circle(p, Vector2.Zero, 0.52f);
+        float stamp = Sdf.RoundedBox(p, Vector2.Zero, new Vector2(0.09f, 0.3f), 0.06f);
+        return MathF.Min(rim, MathF.Max(face, -stamp));
+    }
 
     /// <summary>The icon struck through from top left to bottom right, with a clear gap either side of the slash.</summary>
     public static float Crossed(float icon, Vector2 p, float h)

@@ -129,4 +129,128 @@ public sealed class PromotionTests
         dialog.GetComponentsInChildren<UiButton>(includeInactive: true).Single(b => b.Object.Name == "Yes").Click();
         Assert.True(s.World.World.QuitRequested);
     }
+
+    // With a feed and nothing installed, every start and every return to the foreground brings the ads back and
+    // clears the remove-ads marks; nothing is granted, and the other marks stay.
+    [Fact]
+    public void TheRewardPass_WithNothingInstalled_BringsTheAdsBack_AndGrantsNothing()
+    {
+        using var s = new PromoScene();
+        PromoScene.StoreFeed(Feed(
+            P(PromoteType.QuitGame, "app.ads", PicA, reward: RewardType.RemoveAds),
+            P(PromoteType.Interstitial, "app.coins", PicB, reward: RewardType.Currency, value: 300)));
+        CUtils.SetRemoveAds(true);
+        SecurePrefs.SetBool("app.ads_rewarded", true);
+        SecurePrefs.SetBool("app.coins_rewarded", true);
+        s.Start();
+
+        Assert.Equal((false, false, true, 1000), Marks());
+
+        CUtils.SetRemoveAds(true);
+        SecurePrefs.SetBool("app.ads_rewarded", true);
+        s.World.World.NotifyPause(true);
+        Assert.Equal((true, true, true, 1000), Marks());
+        s.World.World.NotifyPause(false);
+        Assert.Equal((false, false, true, 1000), Marks());
+
+        static (bool, bool, bool, int) Marks() => (CUtils.IsAdsRemoved(), PromoteController.IsRewarded("app.ads"), PromoteController.IsRewarded("app.coins"), CurrencyController.GetBalance());
+    }
+
+    [Fact]
+    public void WithoutAFeed_TheRewardPassLeavesTheAdsFlagAlone()
+    {
+        using var s = new PromoScene();
+        CUtils.SetRemoveAds(true);
+        s.Start();
+        s.World.World.NotifyPause(false);
+        Assert.True(CUtils.IsAdsRemoved());
+    }
+
+    // Each grant marks the package and gives its first promotion's reward, whatever an earlier mark says.
+    [Fact]
+    public void Reward_GivesTheFirstPromotionsReward_EveryTime()
+    {
+        using var s = new PromoScene();
+        PromoScene.StoreFeed(Feed(
+            P(PromoteType.QuitGame, "app.coins", PicA, reward: RewardType.Currency, value: 300),
+            P(PromoteType.QuitGame, "app.coins", PicB, reward: RewardType.RemoveAds),
+            P(PromoteType.QuitGame, "app.ads", PicB, reward: RewardType.RemoveAds),
+            P(PromoteType.QuitGame, "app.none", PicB)));
+        s.Start();
+        Toasts toasts = s.World.World.CreateObject("Toasts").AddComponent<Toasts>();
+        SceneSingletons.Current.Set<IToastMessages>(toasts);
+
+        s.Controller.Reward(["app.coins", "app.coins", "app.none", "app.unknown"]);
+        Assert.Equal(1600, CurrencyController.GetBalance());
+        Assert.False(CUtils.IsAdsRemoved());
+        Assert.All(new[] { "app.coins", "app.none", "app.unknown" }, p => Assert.True(PromoteController.IsRewarded(p)));
+        Assert.Empty(toasts.Shown);
+
+        s.Controller.Reward("app.ads");
+        Assert.True(CUtils.IsAdsRemoved());
+        Assert.Equal(["You will no longer receive ads for 1.5 s"], toasts.Shown);
+    }
+
+    public static TheoryData<string> BadFeeds => new()
+    {
+        "",
+        "not json",
+        "[]",
+        "{\"promotes\": 3}",
+        "{\"other\": []}",
+        "{\"promotes\": [3]}",
+        "{\"promotes\": [{\"type\": 2}]}",
+        "{\"promotes\": [{\"rewardType\": \"1\"}]}",
+        "{\"promotes\": [{\"featureWidth\": 1.5}]}",
+        "{\"promotes\": [{\"package\": 7}]}",
+        "{\"promotes\": [{\"package\": \"a\"}]",
+    };
+
+    // A feed that does not read is logged and changes nothing: the feed kept from before stays in use and stored.
+    [Theory]
+    [MemberData(nameof(BadFeeds))]
+    public void AFeedThatDoesNotRead_LeavesTheKeptOne(string bad)
+    {
+        using var s = new PromoScene();
+        string kept = Feed(P(PromoteType.QuitGame, "app.kept", PicA));
+        PromoScene.StoreFeed(kept);
+        s.Start();
+
+        Assert.False(s.Controller.ApplyPromotion(bad));
+        Assert.Contains(s.Warnings, m => m.Contains("promotion feed is not used", StringComparison.Ordinal));
+        Assert.Equal("app.kept", Assert.Single(s.Controller.promotes!).package);
+        Assert.Equal(kept, SecurePrefs.GetString(PromoteController.PromotesKey));
+    }
+
+    // Every member read, an unknown one passed over, a member left out at its default.
+    [Fact]
+    public void AFeed_IsReadMemberByMember_AndStored()
+    {
+        using var s = new PromoScene().Start();
+        const string Text = """
+            {"promotes": [
+              {"type": 1, "package": "com.maker.drovik", "featureUrl": "http://h/f.png", "featureWidth": 480, "featureHeight": 270,
+               "message": "Try \"Drovik\"", "rewardType": 2, "rewardValue": 250, "extra": {"x": [1]}},
+              {"package": "com.maker.pellasun"}
+            ]}
+            """;
+        Assert.True(s.Controller.ApplyPromotion(Text));
+        Assert.Equal(Text, SecurePrefs.GetString(PromoteController.PromotesKey));
+        Promote first = s.Controller.promotes![0];
+        Assert.Equal(
+            (PromoteType.Interstitial, "com.maker.drovik", "http://h/f.png", 480, 270, "Try \"Drovik\"", RewardType.Currency, 250),
+            (first.type, first.package, first.featureUrl, first.featureWidth, first.featureHeight, first.message, first.rewardType, first.rewardValue));
+        Promote second = s.Controller.promotes[1];
+        Assert.Equal((PromoteType.QuitGame, "com.maker.pellasun", "", 0, RewardType.None), (second.type, second.package, second.message, second.rewardValue, second.rewardType));
+        Assert.Equal(["com.maker.drovik", "com.maker.pellasun"], s.Controller.GetPackages());
+        Assert.Empty(s.Controller.GetInstalledApp());
+    }
+
+    private sealed class Toasts : Behaviour, IToastMessages
+    {
+        public List<string> Shown { get; } = [];
+
+        public void ShowMessage(string msg, float time) => Shown.Add($"{msg} for {time.ToString(System.Globalization.CultureInfo.InvariantCulture)} s");
+    }
 }
+

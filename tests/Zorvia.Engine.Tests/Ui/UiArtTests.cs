@@ -93,6 +93,11 @@ public class UiArtTests
         { UiIconKind.Person, 0f, 0.4f, true },
         { UiIconKind.Person, 0f, 0.02f, false },
         { UiIconKind.Person, 0f, -0.3f, true },
+        { UiIconKind.Coin, 0.3f, 0f, true },
+        { UiIconKind.Coin, 0f, 0f, false },
+        { UiIconKind.Coin, 0.55f, 0f, false },
+        { UiIconKind.Coin, 0f, -0.74f, true },
+        { UiIconKind.Coin, 0.93f, 0f, false },
     };
 
     [Theory]

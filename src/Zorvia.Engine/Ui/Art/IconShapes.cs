@@ -65,8 +65,8 @@ internal static class IconShapes
     // A coin seen face on: a solid disc inside a rim, a gap between them, the disc stamped with an upright bar.
     private static float Coin(Vector2 p, float h)
     {
-        float rim = MathF.Abs(Sdf.Circle(p, Vector2.Zero, 0.8f)) - (h * 0.8f);
-        float face = Sdf.Circle(p, Vector2.Zero, 0.52f);
+        float rim = MathF.Abs(Sdf.Circle(p, Vector2.Zero, 0.74f)) - (h * 0.8f);
+        float face = Sdf.Circle(p, Vector2.Zero, 0.48f);
         float stamp = Sdf.RoundedBox(p, Vector2.Zero, new Vector2(0.09f, 0.3f), 0.06f);
         return MathF.Min(rim, MathF.Max(face, -stamp));
     }

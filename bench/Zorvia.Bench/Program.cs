@@ -13,6 +13,7 @@ internal static class Program
         ["home"] = HomeBench.Run,
         ["levels"] = LevelsBench.Run,
         ["physics"] = PhysicsBench.Run,
+        ["promotes"] = PromotesBench.Run,
         ["pictures"] = PicturesBench.Run,
         ["render"] = RenderBench.Run,
         ["scenechange"] = SceneChangeBench.Run,

@@ -229,7 +229,7 @@ public sealed class PromotionTests
         using var s = new PromoScene().Start();
         const string Text = """
             {"promotes": [
-              {"type": 1, "package": "com.maker.drovik", "featureUrl": "http://h/f.png", "featureWidth": 480, "featureHeight": 270,
+              {"type": 1, "package": "com.maker.drovik", "featureUrl": "http://127.0.0.1:9/pics/f.png", "featureWidth": 480, "featureHeight": 270,
                "message": "Try \"Drovik\"", "rewardType": 2, "rewardValue": 250, "extra": {"x": [1]}},
               {"package": "com.maker.pellasun"}
             ]}
@@ -238,7 +238,7 @@ public sealed class PromotionTests
         Assert.Equal(Text, SecurePrefs.GetString(PromoteController.PromotesKey));
         Promote first = s.Controller.promotes![0];
         Assert.Equal(
-            (PromoteType.Interstitial, "com.maker.drovik", "http://h/f.png", 480, 270, "Try \"Drovik\"", RewardType.Currency, 250),
+            (PromoteType.Interstitial, "com.maker.drovik", "http://127.0.0.1:9/pics/f.png", 480, 270, "Try \"Drovik\"", RewardType.Currency, 250),
             (first.type, first.package, first.featureUrl, first.featureWidth, first.featureHeight, first.message, first.rewardType, first.rewardValue));
         Promote second = s.Controller.promotes[1];
         Assert.Equal((PromoteType.QuitGame, "com.maker.pellasun", "", 0, RewardType.None), (second.type, second.package, second.message, second.rewardValue, second.rewardType));

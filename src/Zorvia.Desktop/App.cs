@@ -7,6 +7,7 @@ using Zorvia.Engine.Raylib;
 using Zorvia.Engine.Scenes;
 using Zorvia.Engine.Storage;
 using Zorvia.Game.Core;
+using Zorvia.Game.Platforms;
 using Zorvia.Game.Scenes;
 
 namespace Zorvia.Desktop;
@@ -103,6 +104,7 @@ internal static class App
             wrapInput: Input(options, script, quitWhenDone: true, p => player = p), logFileName: LogFileName, logListener: Problems(stderr));
         World world = host.World;
         player?.Attach(world);
+        using IDisposable platform = WirePlatform(world, opensBrowser: false);
         using AudioSystem audio = AudioSystem.Attach(world);
         world.Log.Info($"Zorvia starting headless at {options.Width}x{options.Height}, data in {world.DataRoot}");
         Begin(world, options);
@@ -146,10 +148,28 @@ internal static class App
         });
         World world = host.World;
         player?.Attach(world);
+
+        // A scripted run is nobody's to browse in.
+        using IDisposable platform = WirePlatform(world, opensBrowser: script == null);
         world.Log.Info($"Zorvia starting in a {options.Width}x{options.Height} window, data in {world.DataRoot}");
         Begin(world, options);
         int exitCode = host.Run();
         return exitCode != ExitOk ? exitCode : Verdict(player, stderr);
+    }
+
+    /// <summary>
+    /// The desktop's platform services for <paramref name="world"/>: the browser for addresses (or, in a run no one
+    /// browses in, the log), the crash log in the data folder's logs, and the network state from the machine's
+    /// interfaces. The result stops the network watch.
+    /// </summary>
+    private static IDisposable WirePlatform(World world, bool opensBrowser)
+    {
+        AppPlatform platform = AppPlatform.Of(world);
+        platform.UrlOpener = opensBrowser ? new SystemUrlOpener(world.Log) : new LoggedUrlOpener(world.Log, "this run opens no browser");
+        platform.CrashLog = new FileCrashLog(Path.Combine(world.DataRoot, "logs", FileCrashLog.FileName), platform.Settings.CrashLogMaxBytes, world.Log);
+        var network = new InterfaceReachability();
+        platform.Network = network;
+        return network;
     }
 
     /// <summary>

@@ -237,3 +237,13 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data: public fields under the game's own names.", Scope = "type", Target = "~T:Zorvia.Game.Ui.HomeController")]
 [assembly: SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data: public fields under the game's own names.", Scope = "type", Target = "~T:Zorvia.Game.Ui.ScaleItem")]
 [assembly: SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data: public fields under the game's own names.", Scope = "type", Target = "~T:Zorvia.Game.Ui.SnapScrollRect")]
+
+// The app services (links, diagnostics, push messages, play time), under the game's own names.
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Services.UrlOpener")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Services.internetcheck")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Services.PeltoNotifyCTRL")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Services.dayspassed")]
+[assembly: SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data: public fields under the game's own names.", Scope = "type", Target = "~T:Zorvia.Game.Services.UrlOpener")]
+[assembly: SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data: public fields under the game's own names.", Scope = "type", Target = "~T:Zorvia.Game.Services.internetcheck")]
+[assembly: SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data: public fields under the game's own names.", Scope = "type", Target = "~T:Zorvia.Game.Services.dayspassed")]
+[assembly: SuppressMessage("Naming", "CA1708:Identifiers should differ by more than case", Justification = "The game's own names, which scene data and its readers use.", Scope = "type", Target = "~T:Zorvia.Game.Services.UrlOpener")]

@@ -58,6 +58,24 @@ public sealed class Picture
         return new Picture(image.Width, image.Height, image.Data);
     }
 
+    /// <summary>
+    /// The width and height an encoded picture declares, read from its header alone (no pixel is unpacked, so a
+    /// picture too large to decode can be refused first); null when the bytes are not a picture this decoder knows.
+    /// </summary>
+    public static (int Width, int Height)? ReadSize(byte[] encoded)
+    {
+        ArgumentNullException.ThrowIfNull(encoded);
+        try
+        {
+            using var stream = new MemoryStream(encoded, writable: false);
+            return ImageInfo.FromStream(stream) is { Width: > 0, Height: > 0 } info ? (info.Width, info.Height) : null;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException or IOException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>The pixel at column <paramref name="x"/> and row <paramref name="y"/> (from the top).</summary>
     public Color GetPixel(int x, int y)
     {

@@ -82,7 +82,7 @@ internal static class DialogTemplates
 
     /// <summary>
     /// The settings template: the music and sound switches, which apply at once, the three graphics steps, whose
-    /// chosen one is red, and "Done".
+    /// chosen one is red, "About" (the about card over it) and "Done".
     /// </summary>
     public static OkDialog Settings(World world)
     {
@@ -97,7 +97,10 @@ internal static class DialogTemplates
         graphics.QualitySwitchL = QualitySwitch(panel, "Low", -165f, graphics, 1);
         graphics.QualitySwitchM = QualitySwitch(panel, "Med", 0f, graphics, 2);
         graphics.QualitySwitchH = QualitySwitch(panel, "High", 165f, graphics, 3);
-        UiButton done = UiFactory.Button(panel, "Done", "Done", new Vector2(0f, -240f), ButtonSize, Accent, dialog.OnOkClick, UiIconKind.Check);
+        UiButton about = UiFactory.Button(panel, "About", "About", new Vector2(-125f, -240f), ButtonSize, Quiet, onClick: null, ink: Ink);
+        LinkButton aboutLink = about.Object.AddComponent<LinkButton>(l => l.Which = LinkButton.Link.About);
+        about.Clicked += aboutLink.Press;
+        UiButton done = UiFactory.Button(panel, "Done", "Done", new Vector2(125f, -240f), ButtonSize, Accent, dialog.OnOkClick, UiIconKind.Check);
         done.DefaultSelected = true;
         Animate(dialog, panel);
         return dialog;
@@ -126,7 +129,7 @@ internal static class DialogTemplates
         return dialog;
     }
 
-    /// <summary>The scene's dialog controller, with the quit, pause, yes/no and ok templates, and the settings where a scene has them.</summary>
+    /// <summary>The scene's dialog controller, with the quit, pause, yes/no and ok templates, and the settings and about cards where a scene has them.</summary>
     public static DialogController Controller(World world, bool withSettings = false)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -135,6 +138,7 @@ internal static class DialogTemplates
             if (withSettings)
             {
                 c.baseDialogs[(int)DialogType.Settings] = Settings(world);
+                c.baseDialogs[(int)DialogType.About] = AboutCard.Build(world);
             }
 
             c.baseDialogs[(int)DialogType.QuitGame] = QuitGame(world);
@@ -174,7 +178,7 @@ internal static class DialogTemplates
     }
 
     // The dialog's own canvas, over the scene's, and the card on it.
-    private static (SceneObject Root, SceneObject Panel) Frame(World world, string name, float height = CardHeight)
+    internal static (SceneObject Root, SceneObject Panel) Frame(World world, string name, float height = CardHeight)
     {
         SceneObject root = world.CreateTemplate(name);
         root.Layer = UiFactory.UiLayer;
@@ -281,7 +285,7 @@ internal static class DialogTemplates
 
     // The card pops in (a slight overshoot of its scale while everything on it fades in) and shrinks away; the
     // template rests in the hidden pose, so a copy shows nothing before its show animation runs.
-    private static void Animate(Dialog dialog, SceneObject panel)
+    internal static void Animate(Dialog dialog, SceneObject panel)
     {
         var show = new AnimationClip(ShowState);
         var hide = new AnimationClip(HideState);

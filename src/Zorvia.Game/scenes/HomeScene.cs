@@ -65,6 +65,7 @@ internal static class HomeScene
         });
         DialogTemplates.Controller(world, withSettings: true);
         DialogTemplates.Overlay(canvas);
+        CodesObject.Place(world, canvas, menus: true);
     }
 
     /// <summary>

@@ -60,6 +60,7 @@ internal static class LaunchScene
         DialogTemplates.Controller(world, withSettings: true);
         DialogTemplates.Overlay(canvas);
         Disclaimer(world, canvas);
+        CodesObject.Place(world, canvas, menus: true);
     }
 
     /// <summary>The round settings button in the top right corner, and S as its key.</summary>

@@ -52,6 +52,7 @@ internal static class PlayScene
         SceneObject pause = PauseButton(canvas);
         DialogTemplates.Controller(world);
         DialogTemplates.Overlay(canvas);
+        CodesObject.Place(world, canvas, menus: false);
         SceneObject backKey = world.CreateObject("Quitscript");
         backKey.AddComponent<Quitscript>();
         backKey.AddComponent<ShownWhilePlaying>(s => s.Target = pause);

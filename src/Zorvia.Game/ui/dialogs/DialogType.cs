@@ -11,4 +11,5 @@ public enum DialogType
     Shop = 5,
     InviteFriends = 6,
     PromoteQuit = 7,
+    About = 8,
 }

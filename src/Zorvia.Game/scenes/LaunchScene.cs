@@ -61,6 +61,7 @@ internal static class LaunchScene
         DialogTemplates.Overlay(canvas);
         Disclaimer(world, canvas);
         CodesObject.Place(world, canvas, menus: true);
+        AdHostObject.Place(world);
     }
 
     /// <summary>The round settings button in the top right corner, and S as its key.</summary>

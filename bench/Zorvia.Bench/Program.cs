@@ -5,6 +5,7 @@ internal static class Program
     // One entry a benchmark, each in its own file: the name is the first argument, the rest are its own.
     private static readonly Dictionary<string, Func<string[], int>> Benchmarks = new(StringComparer.Ordinal)
     {
+        ["ads"] = AdsBench.Run,
         ["attempt"] = AttemptBench.Run,
         ["audio"] = AudioBench.Run,
         ["engine"] = EngineBench.Run,

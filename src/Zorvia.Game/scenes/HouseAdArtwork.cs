@@ -52,13 +52,6 @@ internal static class HouseAdArtwork
                 break;
         }
 
-        // A gloss over the card's top, as on the game's buttons.
-        Shape(hero, "Gloss", new Vector2(0f, side * 0.34f), new Vector2(side - (radius * 1.6f), side * 0.22f), s =>
-        {
-            s.Color = new Color(1f, 1f, 1f, 0.16f);
-            s.GradientBottom = new Color(1f, 1f, 1f, 0f);
-            s.CornerRadius = side * 0.11f;
-        });
         return hero;
     }
 
@@ -92,7 +85,7 @@ internal static class HouseAdArtwork
     {
         LevelPicture picture = LevelPicture.Create(hero, level, Vector2.Zero, new Vector2(side - 10f), Color.FromBytes(70, 90, 190), radius - 5f);
         picture.Detail = 1f;
-        SceneObject ribbon = Shape(hero, "Ribbon", new Vector2(-side * 0.5f + (100f * u), side * 0.5f - (46f * u)), new Vector2(168f * u, 58f * u), s =>
+        SceneObject ribbon = Shape(hero, "Ribbon", new Vector2(-side * 0.5f + (90f * u), side * 0.5f - (46f * u)), new Vector2(140f * u, 56f * u), s =>
         {
             s.Color = Color.Lerp(MenuLook.Accent, White, 0.2f);
             s.GradientBottom = Color.FromBytes(236, 96, 40);
@@ -100,7 +93,7 @@ internal static class HouseAdArtwork
             s.ShadowColor = new Color(0f, 0f, 0.05f, 0.35f);
             s.ShadowOffset = new Vector2(0f, -5f);
         });
-        UiFactory.Text(ribbon, "Text", "NEW RUN", 24f * u, Vector2.Zero, new Vector2(160f * u, 50f * u)).RaycastTarget = false;
+        UiFactory.Text(ribbon, "Text", "TRY IT", 24f * u, Vector2.Zero, new Vector2(160f * u, 50f * u)).RaycastTarget = false;
         int best = Core.Utils.GetProgress(level);
         SceneObject chip = Shape(hero, "Best", new Vector2(0f, -side * 0.5f + (52f * u)), new Vector2(250f * u, 58f * u), s =>
         {

@@ -38,6 +38,9 @@ internal sealed class HouseAdCard : Behaviour
     /// <summary>The line at the card's foot, which says how the card closes.</summary>
     public UiText? Hint { get; set; }
 
+    /// <summary>Run every frame the card shows, before it updates itself.</summary>
+    public Action? EachFrame { get; set; }
+
     /// <summary>Builds the card of <paramref name="show"/> on <paramref name="canvas"/>.</summary>
     public static SceneObject Build(SceneObject canvas, HouseAdShow show)
     {
@@ -67,10 +70,23 @@ internal sealed class HouseAdCard : Behaviour
 
         UiText title = UiFactory.Text(column, "Title", ad.Title, 60f, new Vector2(0f, -128f), new Vector2(600f, 76f)).ShadowText();
         title.RaycastTarget = false;
+
+        // A long title is set smaller, to keep inside the column.
+        while (title.PreferredWidth > 580f && title.FontSize > 36f)
+        {
+            title.FontSize -= 2f;
+        }
+
         UiText tagline = UiFactory.Text(column, "Tagline", ad.Tagline, 28f, new Vector2(0f, -196f), new Vector2(520f, 70f), MenuLook.Soft, bold: false);
         tagline.Wrap = true;
         tagline.RaycastTarget = false;
-        Stars(column, new Vector2(0f, -266f), ad.Art == HouseAdArt.Level ? "Zorvia" : "4.8  ·  Free");
+        Stars(column, new Vector2(0f, -266f), ad.Art switch
+        {
+            HouseAdArt.Level => "Zorvia",
+            HouseAdArt.Studio => "Free to play",
+            HouseAdArt.Rate => "Thank you!",
+            _ => "4.8  ·  Free",
+        });
 
         UiButton action = UiFactory.Button(column, "Action", ad.Action, new Vector2(0f, -358f), new Vector2(380f, 112f), MenuLook.Go, show.Click, ad.Art == HouseAdArt.Rate ? UiIconKind.Star : UiIconKind.Play);
         action.Navigable = false;
@@ -103,7 +119,11 @@ internal sealed class HouseAdCard : Behaviour
 
     protected override void Start() => Refresh();
 
-    protected override void Update() => Refresh();
+    protected override void Update()
+    {
+        EachFrame?.Invoke();
+        Refresh();
+    }
 
     private void Refresh()
     {
@@ -155,10 +175,8 @@ internal sealed class HouseAdCard : Behaviour
     {
         (Vector2 Anchor, Vector2 At, float Size, float Alpha)[] lights =
         [
-            (new Vector2(0f, 1f), new Vector2(120f, -160f), 420f, 0.10f),
-            (new Vector2(1f, 0.5f), new Vector2(-60f, 120f), 360f, 0.08f),
-            (new Vector2(0f, 0f), new Vector2(80f, 200f), 300f, 0.07f),
-            (new Vector2(1f, 0f), new Vector2(-140f, 60f), 460f, 0.09f),
+            (new Vector2(0f, 1f), new Vector2(100f, -150f), 400f, 0.10f),
+            (new Vector2(1f, 0f), new Vector2(-120f, 120f), 440f, 0.09f),
         ];
         for (int i = 0; i < lights.Length; i++)
         {
@@ -184,8 +202,8 @@ internal sealed class HouseAdCard : Behaviour
             (new Vector2(1f, 0.5f), new Vector2(-70f, 300f), 26f, UiIconKind.Diamond),
             (new Vector2(0f, 0.5f), new Vector2(90f, -60f), 22f, UiIconKind.Diamond),
             (new Vector2(1f, 0.5f), new Vector2(-56f, -40f), 30f, UiIconKind.Star),
-            (new Vector2(0f, 0f), new Vector2(150f, 120f), 24f, UiIconKind.Star),
-            (new Vector2(1f, 0f), new Vector2(-110f, 190f), 20f, UiIconKind.Plus),
+            (new Vector2(0f, 0f), new Vector2(56f, 250f), 24f, UiIconKind.Star),
+            (new Vector2(1f, 0f), new Vector2(-44f, 110f), 20f, UiIconKind.Plus),
         ];
         for (int i = 0; i < sparkles.Length; i++)
         {

@@ -24,7 +24,7 @@ internal static class HouseAdCatalog
         [
             new("pellasun", HouseAdArt.Pellasun, "Pellasun", "Chase the sun across a thousand tiny islands.", "Install free", settings.PellasunPage),
             new("drovik", HouseAdArt.Drovik, "Drovik", "Stack the stones, raise the tower, touch the clouds.", "Install free", settings.DrovikPage),
-            new("studio", HouseAdArt.Studio, "More from " + settings.CompanyName, "Small games with big hearts. Find your next favourite.", "See all games", settings.StudioPage),
+            new("studio", HouseAdArt.Studio, "More from " + settings.CompanyName, "Small games with big hearts. Find your next favourite.", "More games", settings.StudioPage),
             new("rate", HouseAdArt.Rate, "Enjoying " + settings.ProductName + "?", "A quick rating helps us build more levels.", "Rate us", settings.RateLink),
         ];
 
@@ -50,6 +50,6 @@ internal static class HouseAdCatalog
     {
         string n = level.ToString(CultureInfo.InvariantCulture);
         string tagline = level >= 1 && level <= LevelTaglines.Length ? LevelTaglines[level - 1] : "A new course to roll. Can you reach the portal?";
-        return new HouseAd("level-" + n, HouseAdArt.Level, "Level " + n, tagline, "Visit the store", settings.StorePage, level);
+        return new HouseAd("level-" + n, HouseAdArt.Level, "Level " + n, tagline, "Visit store", settings.StorePage, level);
     }
 }

@@ -8,11 +8,20 @@ namespace Zorvia.Game.Scenes;
 /// <summary>
 /// Draws the desktop's house ads in the game's window: a full-screen card over everything but the screen fader, on a
 /// canvas of its own that stays across scene changes, and the second network's banner as a strip at its position.
+/// The ads have a layer and a camera of their own, fitted to the screen as the scenes' interface camera is; while the
+/// card covers the screen every other camera is switched off, the scene's interface's too: nothing they draw would be
+/// seen, and the pointer and the keys find nothing of the scene.
 /// </summary>
 internal sealed class HouseAdScreen(World world) : IHouseAdScreen
 {
     /// <summary>The ads' canvas draws over the dialogs, the services and the toasts, under the screen fader.</summary>
     public const int SortOrder = 900;
+
+    /// <summary>The layer the ads are drawn on, by their own camera.</summary>
+    public const int AdLayer = 9;
+
+    /// <summary>The ads' camera draws after the scenes' cameras.</summary>
+    private const float CameraDepth = 50f;
 
     /// <summary>The name of the full-screen card while it shows.</summary>
     public const string CardName = "HouseAd";
@@ -26,6 +35,8 @@ internal sealed class HouseAdScreen(World world) : IHouseAdScreen
     private const float BannerHeight = 104f;
     private const float BannerTopClearance = 136f;
 
+    private readonly List<Camera> hidden = [];
+    private SceneObject? camera;
     private SceneObject? canvas;
     private SceneObject? card;
     private SceneObject? banner;
@@ -41,6 +52,9 @@ internal sealed class HouseAdScreen(World world) : IHouseAdScreen
         ArgumentNullException.ThrowIfNull(show);
         Card?.Destroy();
         card = HouseAdCard.Build(Canvas(), show);
+        OnAdLayer(card);
+        card.GetComponent<HouseAdCard>()!.EachFrame = HideTheScene;
+        HideTheScene();
     }
 
     public void Close(HouseAdShow show)
@@ -50,6 +64,13 @@ internal sealed class HouseAdScreen(World world) : IHouseAdScreen
             c.Destroy();
             card = null;
         }
+
+        foreach (Camera sceneCamera in hidden.Where(c => c.IsAlive))
+        {
+            sceneCamera.Enabled = true;
+        }
+
+        hidden.Clear();
     }
 
     public void ShowBanner(HouseAd ad, KavoBannerPosition position, Action clicked)
@@ -58,6 +79,7 @@ internal sealed class HouseAdScreen(World world) : IHouseAdScreen
         ArgumentNullException.ThrowIfNull(clicked);
         Banner?.Destroy();
         banner = BuildBanner(Canvas(), ad, position, clicked);
+        OnAdLayer(banner);
     }
 
     public void HideBanner()
@@ -82,6 +104,30 @@ internal sealed class HouseAdScreen(World world) : IHouseAdScreen
         };
     }
 
+    // Every camera but the ads' own stops drawing under the card; a scene that opens meanwhile has its cameras
+    // switched off as they come.
+    private void HideTheScene()
+    {
+        foreach (Camera other in Camera.AllEnabled(world))
+        {
+            if (!ReferenceEquals(other.Object, camera))
+            {
+                other.Enabled = false;
+                hidden.Add(other);
+            }
+        }
+    }
+
+    private static void OnAdLayer(SceneObject root)
+    {
+        root.Layer = AdLayer;
+        foreach (SceneObject child in root.Children)
+        {
+            OnAdLayer(child);
+        }
+    }
+
+    // The ads' canvas and its camera, made when first needed and kept across scene changes.
     private SceneObject Canvas()
     {
         if (canvas is { IsAlive: true } live)
@@ -89,10 +135,31 @@ internal sealed class HouseAdScreen(World world) : IHouseAdScreen
             return live;
         }
 
+        Layers.Define(AdLayer, "Ads");
+        camera = world.CreateObject("HouseAdsCamera");
+        camera.Layer = AdLayer;
+        camera.Placement.Position = new Vector3(0f, 0f, -1000f);
+        Camera view = camera.AddComponent<Camera>(c =>
+        {
+            c.Orthographic = true;
+            c.Depth = CameraDepth;
+            c.ClearFlags = CameraClearFlags.DepthOnly;
+            c.CullingMask = new LayerMask(1 << AdLayer);
+        });
+        camera.AddComponent<Core.CCamera>(c =>
+        {
+            c.minWidth = 640f;
+            c.maxWidth = 640f;
+            c.minHeight = 960f;
+            c.maxHeight = 1136f;
+        });
+        camera.KeepAcrossLoads();
+
         canvas = world.CreateObject("HouseAdsCanvas");
-        canvas.Layer = UiFactory.UiLayer;
+        canvas.Layer = AdLayer;
         canvas.AddComponent<UiCanvas>(c =>
         {
+            c.Camera = view;
             c.UnitsPerWorldUnit = 100f;
             c.SortOrder = SortOrder;
         });

@@ -187,12 +187,19 @@ internal sealed class HouseAdScreen(World world) : IHouseAdScreen
         UiButton open = strip.AddComponent<UiButton>(b => b.Navigable = false);
         open.Clicked += clicked;
         HouseAdArtwork.Badge(strip, new Vector2(-BannerWidth * 0.5f + 56f, 0f), 72f, ad.Art);
-        UiText title = UiFactory.Text(strip, "Title", ad.Title, 30f, new Vector2(-40f, 16f), new Vector2(300f, 40f));
+        UiText title = UiFactory.Text(strip, "Title", ad.Title, 28f, new Vector2(-52f, 22f), new Vector2(276f, 36f));
         title.Alignment = TextAlignment.MiddleLeft;
         title.RaycastTarget = false;
         title.ShadowText();
-        UiText tagline = UiFactory.Text(strip, "Tagline", ad.Tagline, 18f, new Vector2(-40f, -20f), new Vector2(300f, 30f), MenuLook.Soft, bold: false);
+        while (title.PreferredWidth > 276f && title.FontSize > 18f)
+        {
+            title.FontSize -= 2f;
+        }
+
+        // The tagline keeps to two lines beside the button.
+        UiText tagline = UiFactory.Text(strip, "Tagline", ad.Tagline, 16f, new Vector2(-52f, -16f), new Vector2(276f, 42f), MenuLook.Soft, bold: false);
         tagline.Alignment = TextAlignment.MiddleLeft;
+        tagline.Wrap = true;
         tagline.RaycastTarget = false;
         SceneObject chip = UiFactory.Element(strip, "Action", new Vector2(BannerWidth * 0.5f - 92f, 0f), new Vector2(148f, 60f));
         chip.AddComponent<UiShape>(s =>

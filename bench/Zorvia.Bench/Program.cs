@@ -8,6 +8,7 @@ internal static class Program
         ["ads"] = AdsBench.Run,
         ["attempt"] = AttemptBench.Run,
         ["audio"] = AudioBench.Run,
+        ["downloads"] = DownloadsBench.Run,
         ["engine"] = EngineBench.Run,
         ["home"] = HomeBench.Run,
         ["levels"] = LevelsBench.Run,

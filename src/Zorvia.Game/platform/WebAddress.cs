@@ -10,7 +10,7 @@ public static class WebAddress
     public static bool TryParse(string? url, out Uri uri)
     {
         uri = null!;
-        if (string.IsNullOrEmpty(url) || url.Length > 4096 || url.Any(c => char.IsWhiteSpace(c) || char.IsControl(c)))
+        if (string.IsNullOrEmpty(url) || url.Length > 32768 || url.Any(c => char.IsWhiteSpace(c) || char.IsControl(c)))
         {
             return false;
         }

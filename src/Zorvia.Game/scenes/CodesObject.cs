@@ -46,6 +46,7 @@ internal static class CodesObject
         SceneObject codes = world.CreateObject("codesobj");
         UrlOpener services = codes.AddComponent<UrlOpener>(u =>
         {
+            u.AppVersion = Core.GameVersion.ANDROID;
             u.BuildTimestamp = settings.BuildTimestamp;
             u.AndroidBuildNo = settings.AndroidBuildNo;
             u.iOSBuildNo = settings.IOSBuildNo;
@@ -101,20 +102,21 @@ internal static class CodesObject
         return panel;
     }
 
-    // A notice at the top of the screen; it takes no presses, so the menus stay usable offline.
+    // A small notice low in the right corner, clear of the menus' buttons and texts and of the diagnostics; it takes
+    // no presses, so the menus stay usable offline.
     private static SceneObject NoInternet(SceneObject overlay)
     {
-        SceneObject notice = UiFactory.Element(overlay, "NoInternet", new Vector2(0f, -150f), new Vector2(400f, 56f), anchor: new Vector2(0.5f, 1f));
+        SceneObject notice = UiFactory.Element(overlay, "NoInternet", new Vector2(-124f, 134f), new Vector2(216f, 48f), anchor: new Vector2(1f, 0f));
         notice.AddComponent<UiShape>(s =>
         {
             s.Color = MenuLook.Coral;
             s.GradientBottom = Color.FromBytes(220, 70, 90);
-            s.CornerRadius = 28f;
+            s.CornerRadius = 24f;
             s.ShadowColor = new Color(0f, 0f, 0.05f, 0.35f);
-            s.ShadowOffset = new Vector2(0f, -6f);
+            s.ShadowOffset = new Vector2(0f, -5f);
             s.RaycastTarget = false;
         });
-        UiText text = UiFactory.Text(notice, "Text", "No internet connection", 26f, Vector2.Zero, new Vector2(380f, 50f));
+        UiText text = UiFactory.Text(notice, "Text", "No internet", 24f, Vector2.Zero, new Vector2(200f, 44f));
         text.RaycastTarget = false;
         notice.SetActive(false);
         return notice;

@@ -4,7 +4,6 @@ using System.Numerics;
 using Zorvia.Engine.Rendering;
 using Zorvia.Engine.Ui;
 using Zorvia.Game.Platforms;
-using Zorvia.Game.Ui.Widgets;
 using Zorvia.Game.Util;
 
 namespace Zorvia.Game.Services;
@@ -28,6 +27,9 @@ public sealed class UrlOpener : Behaviour
 
     private const string AndroidTip = "Note: You need to sign in with Google Play Gamesin order to use this.";
     private const string IPhoneTip = "Note: You need to sign in with Game Center in order to use this.";
+
+    /// <summary>The app's version, as the build has it.</summary>
+    public string AppVersion = "1.0";
 
     /// <summary>Build time text shown in the game information.</summary>
     public string BuildTimestamp = string.Empty;
@@ -126,11 +128,11 @@ public sealed class UrlOpener : Behaviour
             DevicePlatform.IPhone => iOSBuildNo,
             _ => 0,
         };
-        string text = "Game Version: " + Core.GameVersion.ANDROID + "." + build.ToString(CultureInfo.InvariantCulture) + " at " + BuildTimestamp
+        string text = "Game Version: " + AppVersion + "." + build.ToString(CultureInfo.InvariantCulture) + " at " + BuildTimestamp
             + "\nGame Name: " + settings.ProductName
             + "\nGame Genre: Puzzle\nGame Developer: " + settings.CompanyName
             + "\n\n\nHelp Zorvia escape from the\nmysterious ways.\n...\nRead More:";
-        CExtension.SetText(GameInfo, text);
+        Label.Set(GameInfo, text);
     }
 
     /// <summary>
@@ -196,7 +198,7 @@ public sealed class UrlOpener : Behaviour
     {
         float frame = World.Time.UnscaledDeltaTime;
         double gib = Platform.Device.AllocatedBytes * Math.Pow(2, -30);
-        CExtension.SetText(WatermarkText, Watermark(CUtils.Clock.Now, frame > 0f ? 1f / frame : 0f, gib));
+        Label.Set(WatermarkText, Watermark(CUtils.Clock.Now, frame > 0f ? 1f / frame : 0f, gib));
     }
 
     /// <summary>The watermark line for that day, frame rate and memory in GiB.</summary>
@@ -246,7 +248,8 @@ public sealed class UrlOpener : Behaviour
             ShowPlatformIcons();
         }
 
-        InvokeRepeating(nameof(HUDProfiler), 0f, WatermarkInterval);
+        HUDProfiler();
+        InvokeRepeating(nameof(HUDProfiler), WatermarkInterval, WatermarkInterval);
     }
 
     protected override void Update()
@@ -261,7 +264,7 @@ public sealed class UrlOpener : Behaviour
         // Kept smoothing while hidden, so the figure is right the moment it shows.
         if (FPSText.ActiveInTree && deltaTime > 0f)
         {
-            CExtension.SetText(FPSText, FrameRateText(deltaTime));
+            Label.Set(FPSText, FrameRateText(deltaTime));
         }
     }
 
@@ -282,13 +285,13 @@ public sealed class UrlOpener : Behaviour
             case DevicePlatform.Android:
                 SetIcon(gamecenter, gpgico);
                 SetIcon(gamecenterlogged, gpgico);
-                CExtension.SetText(logintip, AndroidTip);
+                Label.Set(logintip, AndroidTip);
                 break;
             case DevicePlatform.IPhone:
                 SetIcon(gamecenter, gcico);
                 SetIcon(gamecenterlogged, gcico);
                 SetIcon(gamestore, appstoreico);
-                CExtension.SetText(logintip, IPhoneTip);
+                Label.Set(logintip, IPhoneTip);
                 break;
         }
     }

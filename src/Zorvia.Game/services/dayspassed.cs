@@ -1,6 +1,5 @@
 using System.Globalization;
 using Zorvia.Game.Platforms;
-using Zorvia.Game.Ui.Widgets;
 
 namespace Zorvia.Game.Services;
 
@@ -26,7 +25,7 @@ public sealed class dayspassed : Behaviour
     {
         float saved = PlainPrefs.GetFloat(TotalPlaytimeKey, 0f);
         playtime = saved + (float)(World.Time.Time / 3600.0);
-        CExtension.SetText(counter, Format(saved));
+        Label.Set(counter, Format(saved));
     }
 
     protected override void OnApplicationQuit() => PlainPrefs.SetFloat(TotalPlaytimeKey, playtime);

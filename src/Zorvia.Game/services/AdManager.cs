@@ -72,7 +72,7 @@ public sealed class AdManager : Behaviour
     }
 
     /// <summary>True in a development build, which loads the app-open test units on the phones.</summary>
-    internal static bool DevelopmentBuild { get; set; } =
+    private static bool DevelopmentBuild { get; } =
 #if DEBUG
         true;
 #else

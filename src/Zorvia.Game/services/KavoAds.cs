@@ -1,10 +1,8 @@
-using Zorvia.Game.Core;
-
 namespace Zorvia.Game.Services;
 
-/// <summary>A holder of the player ball for scene data; it does nothing itself.</summary>
+/// <summary>A holder of the player ball's object for scene data; it does nothing itself.</summary>
 public sealed class KavoAds : Behaviour
 {
-    /// <summary>The player ball.</summary>
-    public Ball? Ball;
+    /// <summary>The player ball's object.</summary>
+    public SceneObject? Ball;
 }

@@ -6,6 +6,7 @@ internal static class Program
     private static readonly Dictionary<string, Func<string[], int>> Benchmarks = new(StringComparer.Ordinal)
     {
         ["achievements"] = AchievementsBench.Run,
+        ["ads"] = AdsBench.Run,
         ["attempt"] = AttemptBench.Run,
         ["audio"] = AudioBench.Run,
         ["downloads"] = DownloadsBench.Run,

@@ -2,10 +2,10 @@ namespace Zorvia.Game.Platforms;
 
 /// <summary>
 /// The services of the device that the game reaches through the platform's interfaces, one world's worth: the
-/// address opener, the in-app review, the crash log, push messages, the network state, the device, and the build's
-/// settings. A host sets the ones it has before the first scene; what it leaves stays inert (an opener that only
-/// logs, no crash log, no review, no push messages, a network that is up), so that tests and tools never reach
-/// outside by accident.
+/// address opener, the in-app review, the crash log, push messages, the network state, the device, the two ad
+/// networks, and the build's settings. A host sets the ones it has before the first scene; what it leaves stays inert
+/// (an opener that only logs, no crash log, no review, no push messages, a network that is up, ad networks that never
+/// fill), so that tests and tools never reach outside by accident.
 /// </summary>
 public sealed class AppPlatform : IWorldSystem
 {
@@ -44,6 +44,12 @@ public sealed class AppPlatform : IWorldSystem
 
     /// <summary>The device.</summary>
     public IDeviceInfo Device { get; set; } = new DesktopDevice();
+
+    /// <summary>The first ad network.</summary>
+    public IAdNetwork Ads { get; set; } = NoAdNetworks.Instance;
+
+    /// <summary>The second ad network.</summary>
+    public IKavoAds KavoAds { get; set; } = NoAdNetworks.Instance;
 
     /// <summary>The build's settings, with the data folder's settings.json over them; read on first use.</summary>
     public GameSettings Settings

@@ -29,6 +29,7 @@ public sealed class GameSettings
         Seconds,
         Count,
         Text,
+        Choice,
     }
 
     /// <summary>The settings as shipped, with no file of the data folder over them.</summary>
@@ -62,6 +63,23 @@ public sealed class GameSettings
         ["buildTimestamp"] = (Kind.Text, 0, 0),
         ["androidBuildNo"] = (Kind.Count, 0, int.MaxValue),
         ["iosBuildNo"] = (Kind.Count, 0, int.MaxValue),
+        ["adUnitInterstitial"] = (Kind.Text, 0, 0),
+        ["adUnitAppOpen"] = (Kind.Text, 0, 0),
+        ["adUnitAppOpenTest"] = (Kind.Text, 0, 0),
+        ["kavoGameId"] = (Kind.Text, 0, 0),
+        ["kavoInterstitialPlacement"] = (Kind.Text, 0, 0),
+        ["kavoRewardedPlacement"] = (Kind.Text, 0, 0),
+        ["adFirstNetwork"] = (Kind.Choice, 0, 0),
+        ["adSecondNetwork"] = (Kind.Choice, 0, 0),
+        ["adLoadSeconds"] = (Kind.Seconds, 0, 30),
+        ["adCountdownSeconds"] = (Kind.Seconds, 1, 30),
+    };
+
+    // The words a key of choice takes.
+    private static readonly Dictionary<string, string[]> Choices = new(StringComparer.Ordinal)
+    {
+        ["adFirstNetwork"] = ["fill", "noFill", "loadError", "showFailure"],
+        ["adSecondNetwork"] = ["fill", "noFill", "loadError", "showFailure", "initFailure"],
     };
 
     /// <summary>The game's store page, opened to rate it.</summary>
@@ -130,6 +148,36 @@ public sealed class GameSettings
     /// <summary>The build number of the iPhone build.</summary>
     public int IOSBuildNo => (int)Number("iosBuildNo");
 
+    /// <summary>The first ad network's unit of interstitials.</summary>
+    public string AdUnitInterstitial => Text("adUnitInterstitial");
+
+    /// <summary>The first ad network's unit of app-open ads.</summary>
+    public string AdUnitAppOpen => Text("adUnitAppOpen");
+
+    /// <summary>The first ad network's test unit of app-open ads.</summary>
+    public string AdUnitAppOpenTest => Text("adUnitAppOpenTest");
+
+    /// <summary>The game's id at the second ad network.</summary>
+    public string KavoGameId => Text("kavoGameId");
+
+    /// <summary>The second ad network's interstitial placement.</summary>
+    public string KavoInterstitialPlacement => Text("kavoInterstitialPlacement");
+
+    /// <summary>The second ad network's rewarded placement.</summary>
+    public string KavoRewardedPlacement => Text("kavoRewardedPlacement");
+
+    /// <summary>What the desktop's first ad network does with a load: "fill", "noFill", "loadError", or "showFailure" (it fills, but the show fails).</summary>
+    public string AdFirstNetwork => Text("adFirstNetwork");
+
+    /// <summary>What the desktop's second ad network does: as <see cref="AdFirstNetwork"/>, or "initFailure" (it never starts).</summary>
+    public string AdSecondNetwork => Text("adSecondNetwork");
+
+    /// <summary>How long a load of the desktop's ad networks takes to complete.</summary>
+    public TimeSpan AdLoadTime => TimeSpan.FromSeconds(Number("adLoadSeconds"));
+
+    /// <summary>How long a house ad counts down before it can be closed.</summary>
+    public TimeSpan AdCountdown => TimeSpan.FromSeconds(Number("adCountdownSeconds"));
+
     /// <summary>
     /// The shipped settings with those of <paramref name="dataRoot"/>'s settings.json over them, key by key; every
     /// problem with the file is one warning on <paramref name="log"/>. No file is no problem.
@@ -177,7 +225,7 @@ public sealed class GameSettings
                     continue;
                 }
 
-                if (Read(property.Value, rule) is { } problem)
+                if (Read(property.Name, property.Value, rule) is { } problem)
                 {
                     log.Warning($"The settings file {path} gives \"{property.Name}\" {problem}; the shipped value stands.");
                     continue;
@@ -198,7 +246,7 @@ public sealed class GameSettings
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
         foreach ((string key, var rule) in Known)
         {
-            if (!document.RootElement.TryGetProperty(key, out JsonElement element) || Read(element, rule) is { } problem)
+            if (!document.RootElement.TryGetProperty(key, out JsonElement element) || Read(key, element, rule) is { } problem)
             {
                 throw new InvalidOperationException($"The game's settings document has no valid \"{key}\".");
             }
@@ -210,7 +258,7 @@ public sealed class GameSettings
     }
 
     // What is wrong with the value for a key of this rule, or null when nothing is.
-    private static string? Read(JsonElement element, (Kind Kind, double Min, double Max) rule)
+    private static string? Read(string key, JsonElement element, (Kind Kind, double Min, double Max) rule)
     {
         switch (rule.Kind)
         {
@@ -242,6 +290,7 @@ public sealed class GameSettings
                 {
                     Kind.Text => text.Length > 200 ? "a text longer than 200 characters" : null,
                     Kind.OptionalAddress when text.Length == 0 => null,
+                    Kind.Choice => Array.IndexOf(Choices[key], text) < 0 ? $"\"{text}\", which is not one of {string.Join(", ", Choices[key])}" : null,
                     Kind.AddressPattern => !text.Contains("{0}", StringComparison.Ordinal) ? $"\"{text}\", which has no {{0}} for the page id"
                         : WebAddress.TryParse(text.Replace("{0}", "id", StringComparison.Ordinal), out _) ? null : $"\"{text}\", which is not an http or https address",
                     _ => WebAddress.TryParse(text, out _) ? null : $"\"{text}\", which is not an http or https address",

@@ -63,6 +63,7 @@ internal static class LaunchScene
         DialogTemplates.Overlay(canvas);
         Disclaimer(world, canvas, services);
         CodesObject.Place(world, canvas, menus: true);
+        AdHostObject.Place(world);
     }
 
     /// <summary>The round settings button in the top right corner, and S as its key.</summary>

@@ -5,7 +5,6 @@ using Zorvia.Engine.Ui;
 using Zorvia.Game.Audio;
 using Zorvia.Game.Content;
 using Zorvia.Game.Core;
-using Zorvia.Game.Services;
 using Zorvia.Game.Ui;
 
 namespace Zorvia.Game.Scenes;
@@ -82,12 +81,7 @@ internal static class PlayScene
         });
         world.CreateObject("JobWorker").AddComponent<JobWorker>();
         GraphicsQuality.Place(world);
-        if (world.Find("AdHost") == null)
-        {
-            SceneObject adHost = world.CreateObject("AdHost");
-            adHost.AddComponent<AdManager>();
-            adHost.KeepAcrossLoads();
-        }
+        AdHostObject.Place(world);
 
         SceneObject ball = world.CreateObject("Ball");
         ball.Tag = "Player";

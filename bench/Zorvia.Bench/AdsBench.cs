@@ -12,7 +12,7 @@ namespace Zorvia.Bench;
 /// The house ads in a real window at each size given (540x960 and 1600x900 unless given): level 1's fail screen, then
 /// a house ad of the first network over it. Reports the main thread's work from an interstitial's load to its show
 /// (the load call, its completion and the show, which builds the card; the frames between them do no work of the
-/// ad's), the first frame with the card apart, and the frame times of the fail screen alone against the fail screen
+/// ad's), the first of them and the first frame with the card apart, and the frame times of the fail screen alone against the fail screen
 /// under the ad, the two taking turns a block of frames at a time (the card is switched on and off). With --shots
 /// FOLDER, writes every ad of the catalogue over the fail screen, an ad after its count-down, and the second
 /// network's banner at the bottom and at the top of the play scene. Needs a display (xvfb-run -a). Goals: ratio of
@@ -157,7 +157,9 @@ internal static class AdsBench
 
         double ratio = HomeBench.Percentile(withAd, 0.5) / HomeBench.Percentile(alone, 0.5);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"house ads at {width}x{height}, over level 1's fail screen; {MeasuredFrames} frames of each, taking turns {BlockFrames} frames at a time"));
-        Report("  load to show, main-thread work (the load call, its completion, the show and the card's building)", work, "");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  the window's first load to show, compiling the card's code: {work[0]:F3} ms"));
+        work.RemoveAt(0);
+        Report("  load to show after it, main-thread work (the load call, its completion, the show and the card's building)", work, "");
         Report("  the first frame with the card", firstFrames, " a frame");
         Report("  the fail screen alone", alone, " a frame");
         Report("  the fail screen under the level ad", withAd, " a frame");

@@ -85,18 +85,36 @@ public class HouseAdsTests
 
     // The back key closes the ad once the count-down has run out; the game's own readers see no key of the ad's.
     [Theory]
-    [InlineData(2.0, false)]
-    [InlineData(5.2, true)]
-    public void TheBackKey_ClosesTheAdOnlyAfterItsCountDown_AndNeverReachesTheGame(double wait, bool closes)
+    [InlineData(2.0, false, false)]
+    [InlineData(5.2, true, false)]
+    [InlineData(2.0, false, true)]
+    [InlineData(5.2, true, true)]
+    public void TheBackKey_ClosesTheAdOnlyAfterItsCountDown_AndNeverReachesTheGame(double wait, bool closes, bool pad)
     {
         using var w = new HouseWorld();
         KeyProbe probe = w.World.CreateObject("Probe").AddComponent<KeyProbe>();
         w.LoadInterstitial().Show();
         w.Host.RunSeconds(wait);
 
-        w.Host.Input.Press(Key.Escape);
+        if (pad)
+        {
+            w.Host.Input.Press(PadButton.FaceRight);
+        }
+        else
+        {
+            w.Host.Input.Press(Key.Escape);
+        }
+
         w.Host.Frame();
-        w.Host.Input.Release(Key.Escape);
+        if (pad)
+        {
+            w.Host.Input.Release(PadButton.FaceRight);
+        }
+        else
+        {
+            w.Host.Input.Release(Key.Escape);
+        }
+
         w.Host.Frame();
 
         Assert.Equal(closes, w.Ads.Showing == null);

@@ -107,6 +107,16 @@ internal sealed class MenuWindow : IDisposable
         return false;
     }
 
+    /// <summary>Draws a frame and writes it to <paramref name="path"/> as a PNG.</summary>
+    public void Shot(string path)
+    {
+        Frame();
+        Image image = RL.LoadImageFromScreen();
+        RL.ExportImage(image, path);
+        RL.UnloadImage(image);
+        Console.WriteLine(path);
+    }
+
     public static bool TryParseSize(string text, out int width, out int height)
     {
         string[] parts = text.Split('x');

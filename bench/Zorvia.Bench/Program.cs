@@ -5,13 +5,17 @@ internal static class Program
     // One entry a benchmark, each in its own file: the name is the first argument, the rest are its own.
     private static readonly Dictionary<string, Func<string[], int>> Benchmarks = new(StringComparer.Ordinal)
     {
+        ["achievements"] = AchievementsBench.Run,
+        ["ads"] = AdsBench.Run,
         ["attempt"] = AttemptBench.Run,
         ["audio"] = AudioBench.Run,
+        ["downloads"] = DownloadsBench.Run,
         ["engine"] = EngineBench.Run,
         ["frame"] = FrameBench.Run,
         ["home"] = HomeBench.Run,
         ["levels"] = LevelsBench.Run,
         ["physics"] = PhysicsBench.Run,
+        ["promotes"] = PromotesBench.Run,
         ["pictures"] = PicturesBench.Run,
         ["render"] = RenderBench.Run,
         ["scenechange"] = SceneChangeBench.Run,

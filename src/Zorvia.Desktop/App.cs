@@ -7,6 +7,7 @@ using Zorvia.Engine.Raylib;
 using Zorvia.Engine.Scenes;
 using Zorvia.Engine.Storage;
 using Zorvia.Game.Core;
+using Zorvia.Game.Platforms;
 using Zorvia.Game.Scenes;
 
 namespace Zorvia.Desktop;
@@ -103,6 +104,7 @@ internal static class App
             wrapInput: Input(options, script, quitWhenDone: true, p => player = p), logFileName: LogFileName, logListener: Problems(stderr));
         World world = host.World;
         player?.Attach(world);
+        using IDisposable platform = WirePlatform(world, opensBrowser: false, watched: false);
         using AudioSystem audio = AudioSystem.Attach(world);
         world.Log.Info($"Zorvia starting headless at {options.Width}x{options.Height}, data in {world.DataRoot}");
         Begin(world, options);
@@ -138,18 +140,38 @@ internal static class App
             FrameLimit = options.Frames ?? (endWithScript && script == null ? 1 : null),
             ScreenshotPath = options.ScreenshotPath,
             WrapInput = Input(options, script, quitWhenDone: endWithScript, p => player = p),
-            // A bot or a script meets the same random draws on each run, as headless runs do.
-            RandomSeed = options.Bot == BotMode.None && script == null ? null : 1,
+            // A bot or a script meets the same random draws on each run, as headless runs do; --seed fixes them for any run.
+            RandomSeed = options.Seed ?? (options.Bot == BotMode.None && script == null ? null : 1),
             Title = Title,
             LogFileName = LogFileName,
             LogListener = Problems(stderr),
         });
         World world = host.World;
         player?.Attach(world);
+
+        // A scripted run is nobody's to browse in.
+        using IDisposable platform = WirePlatform(world, opensBrowser: script == null, watched: true);
         world.Log.Info($"Zorvia starting in a {options.Width}x{options.Height} window, data in {world.DataRoot}");
         Begin(world, options);
         int exitCode = host.Run();
         return exitCode != ExitOk ? exitCode : Verdict(player, stderr);
+    }
+
+    /// <summary>
+    /// The desktop's platform services for <paramref name="world"/>: the browser for addresses (or, in a run no one
+    /// browses in, the log), the crash log in the data folder's logs, the network state from the machine's
+    /// interfaces, and the house ads as the two ad networks (closing themselves in a run that is not
+    /// <paramref name="watched"/>). The result stops the network watch.
+    /// </summary>
+    private static IDisposable WirePlatform(World world, bool opensBrowser, bool watched)
+    {
+        AppPlatform platform = AppPlatform.Of(world);
+        platform.UrlOpener = opensBrowser ? new SystemUrlOpener(world.Log) : new LoggedUrlOpener(world.Log, "this run opens no browser");
+        platform.CrashLog = new FileCrashLog(Path.Combine(world.DataRoot, "logs", FileCrashLog.FileName), platform.Settings.CrashLogMaxBytes, world.Log);
+        HouseAdsSetup.Attach(world, closesItself: !watched);
+        var network = new InterfaceReachability();
+        platform.Network = network;
+        return network;
     }
 
     /// <summary>
@@ -223,8 +245,21 @@ internal static class App
     // The first scene, or the play scene straight away when a level or a bot was asked for.
     private static void Begin(World world, LaunchOptions options)
     {
+        Reseed(world, options);
         StoreQuality(world, options);
+
+        // The game-services account of this computer, kept in the data folder.
+        Game.Platforms.SocialPlatform.Of(world).Services = new Game.Services.LocalGameServices(world);
         GameLaunch.Begin(world, PlaysAttempt(options) ? options.Level ?? LevelController.GetCurrentLevel() : null);
+    }
+
+    // --seed starts the world's random numbers from the seed given, so that its draws repeat from run to run.
+    private static void Reseed(World world, LaunchOptions options)
+    {
+        if (options.Seed is int seed)
+        {
+            world.Random.Reseed(seed);
+        }
     }
 
     // A step asked for on the command line is stored as a player's choice would be, for the game to apply.
@@ -244,7 +279,7 @@ internal static class App
         foreach (int? level in levels)
         {
             var wall = System.Diagnostics.Stopwatch.StartNew();
-            AttemptResult attempt = AttemptRunner.Run(options.DataRoot, level, options.Bot, options.Frames, prepare: w => StoreQuality(w, options), logFileName: LogFileName, logListener: Problems(stderr));
+            AttemptResult attempt = AttemptRunner.Run(options.DataRoot, level, options.Bot, options.Frames, prepare: w => PrepareAttempt(w, options), logFileName: LogFileName, logListener: Problems(stderr));
 
             // What a later run would find: the stores read back from disk after the final save.
             using var log = new Log { WriteToConsole = false };
@@ -259,6 +294,14 @@ internal static class App
         }
 
         return ExitOk;
+    }
+
+    // A headless attempt has the house ads too, closing themselves, and the seed and quality asked for.
+    private static void PrepareAttempt(World world, LaunchOptions options)
+    {
+        HouseAdsSetup.Attach(world, closesItself: true);
+        Reseed(world, options);
+        StoreQuality(world, options);
     }
 
     // The console stays quiet but for warnings and errors, each its own sentence; the full log is in the data folder.

@@ -36,6 +36,8 @@ internal static class CommandLine
                              (starts the ball and never steers) or none (default: the player)
           --quality STEP     store the graphics step low, med or high before the first scene,
                              as if chosen in the game (it stays for later runs)
+          --seed N           start the game's random numbers from N (0 or more), so that its
+                             draws (the ads' among them) repeat from run to run
           --script FILE      play the commands in FILE frame by frame and check what is on the screen;
                              a failed check ends the run with exit code 1. A headless run ends with the
                              script; a window runs on while --frames says so
@@ -57,6 +59,7 @@ internal static class CommandLine
         Game.Core.BotMode bot = Game.Core.BotMode.None;
         string? script = null;
         string? quality = null;
+        int? seed = null;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -70,7 +73,7 @@ internal static class CommandLine
                 inlineValue = arg[(equals + 1)..];
             }
 
-            if (name is not ("--size" or "--data-dir" or "--headless" or "--frames" or "--screenshot" or "--level" or "--bot" or "--script" or "--quality" or "--help" or "-h"))
+            if (name is not ("--size" or "--data-dir" or "--headless" or "--frames" or "--screenshot" or "--level" or "--bot" or "--script" or "--quality" or "--seed" or "--help" or "-h"))
             {
                 return ParsedCommandLine.Fail(arg.StartsWith('-')
                     ? $"unknown option '{name}'."
@@ -82,7 +85,7 @@ internal static class CommandLine
                 return ParsedCommandLine.Fail($"{name} is given more than once.");
             }
 
-            bool takesValue = name is "--size" or "--data-dir" or "--frames" or "--screenshot" or "--level" or "--bot" or "--script" or "--quality";
+            bool takesValue = name is "--size" or "--data-dir" or "--frames" or "--screenshot" or "--level" or "--bot" or "--script" or "--quality" or "--seed";
             if (!takesValue)
             {
                 if (inlineValue != null)
@@ -119,6 +122,7 @@ internal static class CommandLine
                 "--bot" => ParseBot(value, out bot),
                 "--script" => ParsePath(name, value, out script),
                 "--quality" => ParseQuality(value, out quality),
+                "--seed" => ParseSeed(value, out seed),
                 _ => ParseScreenshot(value, out screenshot),
             };
             if (error != null)
@@ -160,6 +164,7 @@ internal static class CommandLine
             Bot = bot,
             ScriptPath = script == null ? null : Path.GetFullPath(script),
             Quality = quality,
+            Seed = seed,
         });
     }
 
@@ -172,6 +177,7 @@ internal static class CommandLine
         "--bot" => "route, straight or none",
         "--script" => "a script file",
         "--quality" => "low, med or high",
+        "--seed" => "a whole number",
         _ => "a .png file",
     };
 
@@ -284,6 +290,18 @@ internal static class CommandLine
             default:
                 return $"expected route, straight or none, got '{value}'.";
         }
+    }
+
+    private static string? ParseSeed(string value, out int? seed)
+    {
+        seed = null;
+        if (!TryParseWhole(value, out int n))
+        {
+            return $"expected a whole number, 0 or more, got '{value}'.";
+        }
+
+        seed = n;
+        return null;
     }
 
     // The step as the game stores it.

@@ -28,6 +28,9 @@ internal sealed record LaunchOptions
     /// <summary>The script to play over the input and check the screen with, or null.</summary>
     public string? ScriptPath { get; init; }
 
+    /// <summary>The seed of the world's random numbers, or null for the host's own (fixed for bots and scripts).</summary>
+    public int? Seed { get; init; }
+
     /// <summary>The graphics step to store before the first scene ("Low", "Med" or "High"), or null to keep the stored one.</summary>
     public string? Quality { get; init; }
 }

@@ -48,6 +48,13 @@ public sealed class CommandLineTests
         Assert.Equal(stored, ParseRun(args).Quality);
 
     [Theory]
+    [InlineData(new string[] { }, null)]
+    [InlineData(new[] { "--seed", "0" }, 0)]
+    [InlineData(new[] { "--seed=42", "--headless" }, 42)]
+    [InlineData(new[] { "--seed", "2147483647" }, int.MaxValue)]
+    public void Parse_ReadsTheSeed(string[] args, int? seed) => Assert.Equal(seed, ParseRun(args).Seed);
+
+    [Theory]
     [InlineData("3", new[] { 3 })]
     [InlineData("2-4", new[] { 2, 3, 4 })]
     [InlineData("5-5", new[] { 5 })]
@@ -126,6 +133,9 @@ public sealed class CommandLineTests
         { ["--headless", "--level", "All"], "--level: expected a level number" },
         { ["--level", "1-3"], "--level: a range of levels needs --headless" },
         { ["--bot", "smart"], "--bot: expected route, straight or none, got 'smart'" },
+        { ["--seed", "-1"], "--seed: expected a whole number, 0 or more, got '-1'" },
+        { ["--seed", "1e3"], "--seed: expected a whole number" },
+        { ["--seed"], "--seed needs a value (a whole number)" },
         { ["--script"], "--script needs a value (a script file)" },
         { ["--script="], "--script: expected a path" },
         { ["--script", "a", "--script", "b"], "--script is given more than once" },

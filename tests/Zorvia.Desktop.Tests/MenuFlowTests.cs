@@ -98,6 +98,24 @@ public sealed class MenuFlowTests
             "script done"
         },
         {
+            "after the disclaimer, a pad alone: A plays, the d-pad turns the page, A opens level 4, Start pauses, B resumes, B on home goes back",
+            $"""
+            pad A
+            await scene Home 90
+            {Settle}
+            pad Right
+            wait 20
+            pad A
+            await scene Main 60
+            wait 20
+            pad Start
+            await dialog Pause 30
+            pad B
+            await dialog none 30
+            """,
+            "level 4: attempt 1 begins"
+        },
+        {
             "the quit screen slides in from home and Cancel or Escape takes it away",
             $"""
             press Enter

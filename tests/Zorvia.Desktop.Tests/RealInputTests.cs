@@ -17,7 +17,8 @@ public sealed class RealInputTests(DisplayFixture display)
         using var data = new TempFolder();
         string screen = display.Require();
         using AppProcess.RunningApp app = AppProcess.Start(
-            ["--level", "1", "--frames", "6000", "--data-dir", data.Path],
+            // The seed keeps the run's ad draws away: no ad at launch, none after the fall.
+            ["--level", "1", "--frames", "6000", "--data-dir", data.Path, "--seed", "1"],
             new Dictionary<string, string?> { ["DISPLAY"] = screen, ["ALSA_CONFIG_PATH"] = AlsaConfig.NullDevicePath });
         string window = XdoTool.FocusWindow(screen, "^Zorvia$");
         WaitForLogLine(data, "first frame drawn", app);
@@ -44,13 +45,15 @@ public sealed class RealInputTests(DisplayFixture display)
         using var data = new TempFolder();
         string screen = display.Require();
         using AppProcess.RunningApp app = AppProcess.Start(
-            ["--frames", "12000", "--data-dir", data.Path],
+            // The seed keeps the launch draw's ad away from the first scene.
+            ["--frames", "12000", "--data-dir", data.Path, "--seed", "1"],
             new Dictionary<string, string?> { ["DISPLAY"] = screen, ["ALSA_CONFIG_PATH"] = AlsaConfig.NullDevicePath });
         string window = XdoTool.FocusWindow(screen, "^Zorvia$");
         WaitForLogLine(data, "first frame drawn", app);
         Thread.Sleep(500);
 
-        ClickUntilLogged(screen, window, Design(0, -180), data, "sign-in is not available", app);
+        // Agreeing starts the sign-in, which fails: the player has not said yes to the game services.
+        ClickUntilLogged(screen, window, Design(0, -180), data, "Fail Login", app);
         TapUntilLogged(screen, window, "Return", data, "scene 1 \"Home\" opens", app);
         Thread.Sleep(1200);
         TapUntilLogged(screen, window, "Right", data, "home page 1 shows level 4", app);

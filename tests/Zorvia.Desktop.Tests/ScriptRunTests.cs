@@ -58,7 +58,7 @@ public sealed class ScriptRunTests
         Assert.InRange(frames, 12, 200);
         Assert.Equal("Home", summary.GetProperty("scene").GetString());
         Assert.Empty(Strings(summary, "dialogs"));
-        Assert.Equal(["Choose a level", "Level 1", "Not played yet", "Play", "Level 4", "Not played yet", "BEST", "0%", "DIAMONDS", "0/20", "Exit"], Strings(summary, "texts"));
+        Assert.Equal(["Choose a level", "1000", "Level 1", "Not played yet", "Play", "Level 4", "Not played yet", "BEST", "0%", "DIAMONDS", "0/20", "Exit"], Strings(summary, "texts"));
         Assert.Contains($"script done after frame {frames}", File.ReadAllText(data["logs/zorvia.log"]), StringComparison.Ordinal);
     }
 

@@ -214,10 +214,14 @@ public sealed class World : IDisposable
     /// <summary>Asks the app to end after the current frame.</summary>
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Raised once every behaviour has heard that the app is about to end, just before the plain store writes itself out.</summary>
+    public event Action? QuitNotified;
+
     /// <summary>Tells every live behaviour that the app is about to end; then the plain store writes itself out.</summary>
     public void NotifyQuit()
     {
         Broadcast(static b => b.OnApplicationQuit());
+        QuitNotified?.Invoke();
         preferences?.Save();
     }
 

@@ -28,6 +28,14 @@ public sealed class Picture
         Id = Interlocked.Increment(ref lastId);
     }
 
+    private Picture(byte[] rgba, int width, int height)
+    {
+        Width = width;
+        Height = height;
+        pixels = rgba;
+        Id = Interlocked.Increment(ref lastId);
+    }
+
     /// <summary>A number no other picture of the process has.</summary>
     public int Id { get; }
 
@@ -40,11 +48,19 @@ public sealed class Picture
     /// <summary>The pixels: RGBA, rows from the top.</summary>
     public ReadOnlySpan<byte> Pixels => pixels;
 
-    /// <summary>Decodes an encoded picture (PNG; JPEG, BMP, TGA and GIF also decode) with no window or GPU involved.</summary>
+    /// <summary>
+    /// Decodes an encoded picture (PNG; JPEG, BMP, TGA and GIF also decode) with no window or GPU involved; the
+    /// common PNG files take a quicker path.
+    /// </summary>
     /// <exception cref="InvalidDataException">The bytes are not a picture this decoder knows.</exception>
     public static Picture FromPng(byte[] encoded)
     {
         ArgumentNullException.ThrowIfNull(encoded);
+        if (PngDecoder.TryDecode(encoded) is { } quick)
+        {
+            return quick;
+        }
+
         ImageResult image;
         try
         {
@@ -56,6 +72,27 @@ public sealed class Picture
         }
 
         return new Picture(image.Width, image.Height, image.Data);
+    }
+
+    /// <summary>A picture that takes over pixels made for it (RGBA, rows from the top), with no copy.</summary>
+    internal static Picture Adopt(int width, int height, byte[] rgba) => new(rgba, width, height);
+
+    /// <summary>
+    /// The width and height an encoded picture declares, read from its header alone (no pixel is unpacked, so a
+    /// picture too large to decode can be refused first); null when the bytes are not a picture this decoder knows.
+    /// </summary>
+    public static (int Width, int Height)? ReadSize(byte[] encoded)
+    {
+        ArgumentNullException.ThrowIfNull(encoded);
+        try
+        {
+            using var stream = new MemoryStream(encoded, writable: false);
+            return ImageInfo.FromStream(stream) is { Width: > 0, Height: > 0 } info ? (info.Width, info.Height) : null;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException or IOException)
+        {
+            return null;
+        }
     }
 
     /// <summary>The pixel at column <paramref name="x"/> and row <paramref name="y"/> (from the top).</summary>

@@ -21,4 +21,8 @@ public enum UiIconKind
     Plus,
     Minus,
     Diamond,
+    Trophy,
+    Chart,
+    Person,
+    Coin,
 }

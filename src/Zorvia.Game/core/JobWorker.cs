@@ -7,7 +7,7 @@ namespace Zorvia.Game.Core;
 /// The hub of game-wide notifications: a scene was entered, the store page is being opened; it also keeps the
 /// leaderboard score in step with coin credits.
 /// </summary>
-public sealed class JobWorker : Behaviour
+public sealed class JobWorker : Behaviour, IStoreLinkHub
 {
     /// <summary>Raised with the scene name once before the first frame of every scene with a scene controller.</summary>
     public Action<string>? onEnterScene;
@@ -25,10 +25,26 @@ public sealed class JobWorker : Behaviour
     [NotCopied]
     private bool subscribed;
 
+    /// <inheritdoc/>
+    public bool RaiseLink2Store()
+    {
+        if (onLink2Store is not { } listeners)
+        {
+            return false;
+        }
+
+        listeners();
+        return true;
+    }
+
     /// <summary>Adds a coin credit to the stored leaderboard score.</summary>
     public void OnBallanceIncreased(int value) => CUtils.SetLeaderboardScore(CUtils.GetLeaderboardScore() + value);
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        SceneSingletons.Current.Set<IStoreLinkHub>(this);
+    }
 
     protected override void Start()
     {
@@ -48,6 +64,11 @@ public sealed class JobWorker : Behaviour
         if (instance == this)
         {
             instance = null!;
+        }
+
+        if (SceneSingletons.Current.Get<IStoreLinkHub>() == this)
+        {
+            SceneSingletons.Current.Set<IStoreLinkHub>(null);
         }
     }
 }

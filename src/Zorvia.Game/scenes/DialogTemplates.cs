@@ -32,7 +32,8 @@ internal static class DialogTemplates
     private const float CardWidth = 560f;
     private const float CardHeight = 400f;
     private const float PauseCardHeight = 560f;
-    private const float SettingsCardHeight = 720f;
+    private const float SettingsCardHeight = 900f;
+    private const float PromoteCardHeight = 780f;
 
     // The card's scale while it is hidden: it grows from here as it shows and shrinks back as it hides.
     private const float HiddenScale = 0.86f;
@@ -82,22 +83,27 @@ internal static class DialogTemplates
 
     /// <summary>
     /// The settings template: the music and sound switches, which apply at once, the three graphics steps, whose
-    /// chosen one is red, and "Done".
+    /// chosen one is red, the game-services switch, "Sign out" (which asks first), "About" (the about card over it) and
+    /// "Done".
     /// </summary>
     public static OkDialog Settings(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         (SceneObject root, SceneObject panel) = Frame(world, "SettingsDialog", SettingsCardHeight);
         OkDialog dialog = root.AddComponent<OkDialog>();
-        dialog.title = UiFactory.Text(panel, "Title", "Settings", 44f, new Vector2(0f, 285f), new Vector2(CardWidth - 60f, 64f), Ink).Object;
-        SettingSwitch(panel, "Music", UiIconKind.Music, new Vector2(0f, 178f), forMusic: true);
-        SettingSwitch(panel, "Sound", UiIconKind.Sound, new Vector2(0f, 80f), forMusic: false);
-        UiFactory.Text(panel, "GraphicsLabel", "Graphics", 30f, new Vector2(0f, -10f), new Vector2(CardWidth - 60f, 44f), Muted);
+        dialog.title = UiFactory.Text(panel, "Title", "Settings", 44f, new Vector2(0f, 375f), new Vector2(CardWidth - 60f, 64f), Ink).Object;
+        SettingSwitch(panel, "Music", UiIconKind.Music, new Vector2(0f, 268f), forMusic: true);
+        SettingSwitch(panel, "Sound", UiIconKind.Sound, new Vector2(0f, 170f), forMusic: false);
+        UiFactory.Text(panel, "GraphicsLabel", "Graphics", 30f, new Vector2(0f, 82f), new Vector2(CardWidth - 60f, 44f), Muted);
         graphicctrl graphics = root.AddComponent<graphicctrl>(GraphicsQuality.WithAssets);
         graphics.QualitySwitchL = QualitySwitch(panel, "Low", -165f, graphics, 1);
         graphics.QualitySwitchM = QualitySwitch(panel, "Med", 0f, graphics, 2);
         graphics.QualitySwitchH = QualitySwitch(panel, "High", 165f, graphics, 3);
-        UiButton done = UiFactory.Button(panel, "Done", "Done", new Vector2(0f, -240f), ButtonSize, Accent, dialog.OnOkClick, UiIconKind.Check);
+        GameServicesSettings(panel);
+        UiButton about = UiFactory.Button(panel, "About", "About", new Vector2(-125f, -330f), ButtonSize, Quiet, onClick: null, ink: Ink);
+        LinkButton aboutLink = about.Object.AddComponent<LinkButton>(l => l.Which = LinkButton.Link.About);
+        about.Clicked += aboutLink.Press;
+        UiButton done = UiFactory.Button(panel, "Done", "Done", new Vector2(125f, -330f), ButtonSize, Accent, dialog.OnOkClick, UiIconKind.Check);
         done.DefaultSelected = true;
         Animate(dialog, panel);
         return dialog;
@@ -109,6 +115,51 @@ internal static class DialogTemplates
         QuitGameDialog dialog = Question<QuitGameDialog>(world, "QuitGameDialog");
         CExtension.SetText(dialog.title, "Quit");
         CExtension.SetText(dialog.message, "Do you want to quit the game?");
+        return dialog;
+    }
+
+    /// <summary>
+    /// The promotional quit template: the question over the promoted app's picture (a click opens its store page),
+    /// the promotion's message on a soft panel, "Install", and "Yes" on the right and "No" on the left.
+    /// </summary>
+    public static PromoteQuitDialog PromoteQuit(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        (SceneObject root, SceneObject panel) = Frame(world, "PromoteQuitDialog", PromoteCardHeight);
+        PromoteQuitDialog dialog = root.AddComponent<PromoteQuitDialog>();
+        dialog.title = UiFactory.Text(panel, "Title", "Quit", 44f, new Vector2(0f, 330f), new Vector2(CardWidth - 60f, 64f), Ink).Object;
+        dialog.message = UiFactory.Text(panel, "Message", "Do you want to quit the game?", 30f, new Vector2(0f, 268f), new Vector2(CardWidth - 60f, 44f), Muted, bold: false).Object;
+
+        // The picture fills its frame as far as its shape allows; a click on it opens the app's store page.
+        SceneObject frame = UiFactory.Element(panel, "FeatureFrame", new Vector2(0f, 90f), new Vector2(CardWidth - 60f, 270f));
+        frame.AddComponent<UiShape>(f =>
+        {
+            f.Color = Quiet;
+            f.CornerRadius = 24f;
+            f.RaycastTarget = false;
+        });
+        SceneObject picture = UiFactory.Element(frame, "Feature", Vector2.Zero, new Vector2(CardWidth - 76f, 254f));
+        dialog.feature = picture.AddComponent<UiImage>(i => i.PreserveAspect = true);
+        UiButton open = picture.AddComponent<UiButton>(b => b.TargetGraphic = dialog.feature);
+        open.Clicked += dialog.OnFeatureClick;
+
+        SceneObject note = UiFactory.Element(panel, "MessagePanel", new Vector2(0f, -82f), new Vector2(CardWidth - 60f, 60f));
+        note.AddComponent<UiShape>(n =>
+        {
+            n.Color = Color.FromBytes(255, 244, 228);
+            n.CornerRadius = 30f;
+            n.OutlineColor = Accent with { A = 0.45f };
+            n.OutlineWidth = 2f;
+            n.RaycastTarget = false;
+        });
+        dialog.promoteMessage = UiFactory.Text(note, "PromoteMessage", string.Empty, 28f, Vector2.Zero, new Vector2(CardWidth - 90f, 56f), Ink, bold: false);
+        dialog.promoteMessage.RaycastTarget = false;
+
+        UiButton install = UiFactory.Button(panel, "Install", "Install", new Vector2(0f, -170f), new Vector2(300f, 76f), Calm, dialog.OnFeatureClick, UiIconKind.ArrowDown);
+        dialog.installBtn = install.Object;
+        Button(panel, "Yes", "Yes", new Vector2(125f, -290f), Accent, Color.White, dialog.OnYesClick).DefaultSelected = true;
+        Button(panel, "No", "No", new Vector2(-125f, -290f), Quiet, Ink, dialog.OnNoClick);
+        Animate(dialog, panel);
         return dialog;
     }
 
@@ -126,7 +177,7 @@ internal static class DialogTemplates
         return dialog;
     }
 
-    /// <summary>The scene's dialog controller, with the quit, pause, yes/no and ok templates, and the settings where a scene has them.</summary>
+    /// <summary>The scene's dialog controller, with the quit (plain and promotional), pause, yes/no and ok templates, and the settings and about cards where a scene has them.</summary>
     public static DialogController Controller(World world, bool withSettings = false)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -135,9 +186,11 @@ internal static class DialogTemplates
             if (withSettings)
             {
                 c.baseDialogs[(int)DialogType.Settings] = Settings(world);
+                c.baseDialogs[(int)DialogType.About] = AboutCard.Build(world);
             }
 
             c.baseDialogs[(int)DialogType.QuitGame] = QuitGame(world);
+            c.baseDialogs[(int)DialogType.PromoteQuit] = PromoteQuit(world);
             c.baseDialogs[(int)DialogType.Pause] = Pause(world);
             c.baseDialogs[(int)DialogType.YesNo] = YesNo(world);
             c.baseDialogs[(int)DialogType.Ok] = Ok(world);
@@ -174,7 +227,7 @@ internal static class DialogTemplates
     }
 
     // The dialog's own canvas, over the scene's, and the card on it.
-    private static (SceneObject Root, SceneObject Panel) Frame(World world, string name, float height = CardHeight)
+    internal static (SceneObject Root, SceneObject Panel) Frame(World world, string name, float height = CardHeight)
     {
         SceneObject root = world.CreateTemplate(name);
         root.Layer = UiFactory.UiLayer;
@@ -230,13 +283,23 @@ internal static class DialogTemplates
         applier.Toggle = Toggle(panel, name, icon, position, applier.Apply);
     }
 
+    // The game-services switch (yes signs in at once) and "Sign out", which asks first.
+    private static void GameServicesSettings(SceneObject panel)
+    {
+        ServicesSwitch applier = panel.AddComponent<ServicesSwitch>();
+        applier.Toggle = Toggle(panel, "Game services", UiIconKind.Person, new Vector2(0f, -96f), applier.Apply);
+        UiButton signOut = UiFactory.Button(panel, "SignOut", SignOutButton.Title, new Vector2(0f, -186f), new Vector2(260f, 64f), Quiet, onClick: null, ink: Color.FromBytes(200, 60, 70));
+        SignOutButton asker = signOut.Object.AddComponent<SignOutButton>();
+        signOut.Clicked += asker.Ask;
+    }
+
     // One graphics step: a white pill that the graphics control turns red when its step is the chosen one, its
     // label turning white on the red. Its click goes through a component of the template, so that every copy's
     // switch reaches the copy's own control.
     private static UiShape QualitySwitch(SceneObject panel, string label, float x, graphicctrl graphics, int which)
     {
         var size = new Vector2(150f, 76f);
-        SceneObject o = UiFactory.Element(panel, label, new Vector2(x, -88f), size);
+        SceneObject o = UiFactory.Element(panel, label, new Vector2(x, 4f), size);
         UiShape body = o.AddComponent<UiShape>(s =>
         {
             s.Color = Color.White;
@@ -281,7 +344,7 @@ internal static class DialogTemplates
 
     // The card pops in (a slight overshoot of its scale while everything on it fades in) and shrinks away; the
     // template rests in the hidden pose, so a copy shows nothing before its show animation runs.
-    private static void Animate(Dialog dialog, SceneObject panel)
+    internal static void Animate(Dialog dialog, SceneObject panel)
     {
         var show = new AnimationClip(ShowState);
         var hide = new AnimationClip(HideState);

@@ -3,6 +3,7 @@ using Zorvia.Engine.Rendering;
 using Zorvia.Engine.Ui;
 using Zorvia.Game.Audio;
 using Zorvia.Game.Core;
+using Zorvia.Game.Services;
 using Zorvia.Game.Ui;
 
 namespace Zorvia.Game.Scenes;
@@ -46,6 +47,7 @@ internal static class HomeScene
         });
 
         world.CreateObject("JobWorker").AddComponent<JobWorker>();
+        world.CreateObject("PromoteController").AddComponent<PromoteController>();
         TopBar(home);
         SnapScrollRect selector = Selector(home, controller);
         controller.snapScrollRect = selector;
@@ -63,8 +65,9 @@ internal static class HomeScene
             k.useScreenFader = true;
             k.useKeyCode = true;
         });
-        DialogTemplates.Controller(world, withSettings: true);
+        GameServicesScene.Place(world, DialogTemplates.Controller(world, withSettings: true));
         DialogTemplates.Overlay(canvas);
+        CodesObject.Place(world, canvas, menus: true);
     }
 
     /// <summary>
@@ -95,6 +98,30 @@ internal static class HomeScene
         rect.AnchorMin = new Vector2(0.5f, 1f);
         rect.AnchorMax = new Vector2(0.5f, 1f);
         rect.AnchoredPosition = new Vector2(0f, -72f);
+        CoinBalance(home);
+    }
+
+    // The coin balance: a small dark pill under the title with a gold coin and the number, which follows every change.
+    private static void CoinBalance(SceneObject home)
+    {
+        var size = new Vector2(150f, 46f);
+        SceneObject pill = UiFactory.Element(home, "Coins", new Vector2(0f, -134f), size, new Vector2(0.5f, 1f));
+        pill.AddComponent<UiShape>(s =>
+        {
+            s.Color = Color.FromBytes(34, 24, 86, 200);
+            s.CornerRadius = size.Y * 0.5f;
+            s.OutlineColor = new Color(1f, 1f, 1f, 0.22f);
+            s.OutlineWidth = 2f;
+            s.RaycastTarget = false;
+        });
+        UiFactory.Element(pill, "Coin", new Vector2(-48f, 0f), new Vector2(34f)).AddComponent<UiIcon>(i =>
+        {
+            i.Kind = UiIconKind.Coin;
+            i.Color = Color.FromBytes(255, 204, 64);
+        });
+        UiText amount = UiFactory.Text(pill, "Balance", string.Empty, 28f, new Vector2(16f, 0f), new Vector2(100f, 40f));
+        amount.RaycastTarget = false;
+        amount.Object.AddComponent<CurrencyBallance>();
     }
 
     // The paged selector: a masked horizontal scroll view over a strip of five level cards in the page table's order,

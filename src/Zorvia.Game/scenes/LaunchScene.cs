@@ -3,14 +3,15 @@ using Zorvia.Engine.Rendering;
 using Zorvia.Engine.Ui;
 using Zorvia.Game.Audio;
 using Zorvia.Game.Core;
+using Zorvia.Game.Services;
 using Zorvia.Game.Ui;
 using Zorvia.Game.Ui.Widgets;
 
 namespace Zorvia.Game.Scenes;
 
 /// <summary>
-/// The first scene: the title over a rolling ball, "Play" to the home scene, the settings, and on a first run the
-/// disclaimer over everything. The back key asks before quitting.
+/// The first scene: the title over a rolling ball, "Play" to the home scene, the game services' row, the settings,
+/// and on a first run the disclaimer over everything. The back key asks before quitting.
 /// </summary>
 internal static class LaunchScene
 {
@@ -34,13 +35,14 @@ internal static class LaunchScene
         world.CreateObject("JobWorker").AddComponent<JobWorker>();
         world.CreateObject("FirstSceneController").AddComponent<FirstSceneController>();
         world.CreateObject("QuitGame").AddComponent<QuitGame>();
+        world.CreateObject("PromoteController").AddComponent<PromoteController>();
         GraphicsQuality.Place(world);
 
         Title(canvas);
         Emblem(canvas);
         HomeScene.DrawPicturesAhead(canvas);
 
-        UiButton play = UiFactory.Button(canvas, "Play", "Play", new Vector2(0f, -250f), new Vector2(380f, 128f), MenuLook.Accent, onClick: null, UiIconKind.Play);
+        UiButton play = UiFactory.Button(canvas, "Play", "Play", new Vector2(0f, -185f), new Vector2(380f, 120f), MenuLook.Accent, onClick: null, UiIconKind.Play);
         ButtonPlay playAction = play.Object.AddComponent<ButtonPlay>(p =>
         {
             p.gotoIndex = GameScenes.Home;
@@ -57,9 +59,11 @@ internal static class LaunchScene
         SettingsButton(canvas);
         Footer(canvas);
 
-        DialogTemplates.Controller(world, withSettings: true);
+        SceneObject services = GameServicesScene.Place(world, DialogTemplates.Controller(world, withSettings: true), canvas);
         DialogTemplates.Overlay(canvas);
-        Disclaimer(world, canvas);
+        Disclaimer(world, canvas, services);
+        CodesObject.Place(world, canvas, menus: true);
+        AdHostObject.Place(world);
     }
 
     /// <summary>The round settings button in the top right corner, and S as its key.</summary>
@@ -81,7 +85,7 @@ internal static class LaunchScene
     // A glossy ball bobbing over its shadow on a short strip of course.
     private static void Emblem(SceneObject canvas)
     {
-        SceneObject emblem = UiFactory.Element(canvas, "Emblem", new Vector2(0f, 10f), new Vector2(360f, 300f));
+        SceneObject emblem = UiFactory.Element(canvas, "Emblem", new Vector2(0f, 45f), new Vector2(360f, 300f));
         UiFactory.Element(emblem, "Course", new Vector2(0f, -95f), new Vector2(300f, 60f)).AddComponent<UiShape>(s =>
         {
             s.Color = Color.FromBytes(120, 226, 255);
@@ -151,7 +155,7 @@ internal static class LaunchScene
     }
 
     // Shown on a first run only, over everything: the disclaimer with "I agree" and "I don't agree".
-    private static void Disclaimer(World world, SceneObject canvas)
+    private static void Disclaimer(World world, SceneObject canvas, SceneObject services)
     {
         SceneObject panel = MenuLook.Shield(canvas, "Disclaimer", 0.62f);
         panel.SetActive(false);
@@ -177,7 +181,11 @@ internal static class LaunchScene
 
         // The controller stands beside the panel, not on it, so that it is awake in the first frame whether the panel
         // is shown or not.
-        DisclaimerController controller = world.CreateObject("DisclaimerController").AddComponent<DisclaimerController>(d => d.Disclaimer = panel);
+        DisclaimerController controller = world.CreateObject("DisclaimerController").AddComponent<DisclaimerController>(d =>
+        {
+            d.Disclaimer = panel;
+            d.PlayCloudDataManager = services;
+        });
         UiButton agree = UiFactory.Button(panel, "IAgree", "I agree", new Vector2(0f, -180f), new Vector2(380f, 110f), MenuLook.Go, controller.UserAgrees, UiIconKind.Check);
         UiButton disagree = UiFactory.Button(panel, "IDontAgree", "I don't agree", new Vector2(0f, -290f), new Vector2(300f, 76f), MenuLook.Quiet, controller.UserDoesNotAgree, ink: MenuLook.Muted);
         controller.iAgree = agree.Object;

@@ -6,7 +6,6 @@ using Zorvia.Engine.Ui;
 using Zorvia.Game.Audio;
 using Zorvia.Game.Content;
 using Zorvia.Game.Core;
-using Zorvia.Game.Services;
 using Zorvia.Game.Ui;
 
 namespace Zorvia.Game.Scenes;
@@ -87,6 +86,7 @@ internal static class PlayScene
         SceneObject pause = PauseButton(canvas);
         DialogTemplates.Controller(world);
         DialogTemplates.Overlay(canvas);
+        CodesObject.Place(world, canvas, menus: false);
         SceneObject backKey = world.CreateObject("Quitscript");
         backKey.AddComponent<Quitscript>();
         backKey.AddComponent<ShownWhilePlaying>(s => s.Target = pause);
@@ -116,12 +116,7 @@ internal static class PlayScene
         });
         world.CreateObject("JobWorker").AddComponent<JobWorker>();
         GraphicsQuality.Place(world);
-        if (world.Find("AdHost") == null)
-        {
-            SceneObject adHost = world.CreateObject("AdHost");
-            adHost.AddComponent<AdManager>();
-            adHost.KeepAcrossLoads();
-        }
+        AdHostObject.Place(world);
 
         SceneObject ball = world.CreateObject("Ball");
         ball.Tag = "Player";

@@ -1,5 +1,6 @@
 using Zorvia.Game.Core;
 using Zorvia.Game.Platforms;
+using Zorvia.Game.Services;
 
 namespace Zorvia.Game.Ui;
 
@@ -19,9 +20,7 @@ public sealed class DevelopmentOnly : Behaviour
     {
         if (setRuby)
         {
-            // The balance as the currency keeps it: stored under its key and written through at once.
-            SecurePrefs.SetInt(PrefKeys.CURRENCY, ruby);
-            SecurePrefs.Save();
+            CurrencyController.SetBalance(ruby);
         }
 
         if (setUnlockLevel)

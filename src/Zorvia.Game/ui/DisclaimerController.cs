@@ -55,7 +55,7 @@ public sealed class DisclaimerController : Behaviour
         }
     }
 
-    // The game-services component answers the sign-in by name; this build has none, so nothing signs in.
+    // The game-services component answers the sign-in by name; in a scene without one nothing signs in.
     private void Login()
     {
         bool started = false;

@@ -101,7 +101,7 @@ public sealed class HomeController : BaseController
     public void OnRateYes()
     {
         SetRateScreen(false);
-        RateGame();
+        CUtils.RateGame();
     }
 
     /// <summary>Goes back to the level pages; the prompt comes again after the next 12 hours.</summary>
@@ -239,15 +239,6 @@ public sealed class HomeController : BaseController
         float centre = uiCamera?.Placement.Position.X ?? 0f;
         Vector3 position = panel.Placement.Position;
         panel.Placement.Position = position with { X = centre + x };
-    }
-
-    // The store page is opened by the store helpers; until the game has them the request is only noted, and the
-    // game counts as rated all the same, so the prompt does not come back.
-    private void RateGame()
-    {
-        JobWorker.instance?.onLink2Store?.Invoke();
-        World.Log.Info("Rate game: no store page to open in this build");
-        CUtils.SetRateGame();
     }
 
     private float ScreenWidth() => SceneSingletons.Of(World).Get<UICamera>()?.virtualWidth ?? 0f;

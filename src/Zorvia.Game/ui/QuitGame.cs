@@ -1,3 +1,4 @@
+using Zorvia.Game.Services;
 using Zorvia.Game.Ui.Dialogs;
 using Zorvia.Game.Util;
 
@@ -13,9 +14,15 @@ public sealed class QuitGame : Behaviour
         set => SceneSingletons.Current.Set<QuitGame>(value);
     }
 
-    /// <summary>Shows the quit dialog in place of whatever dialog is on top.</summary>
-    public static void ShowConfirmDialog() =>
-        DialogController.instance?.ShowDialog(DialogType.QuitGame, DialogShow.REPLACE_CURRENT);
+    /// <summary>
+    /// Shows the quit question in place of whatever dialog is on top: the promotional one when a quit promotion
+    /// has its picture ready, the plain one otherwise.
+    /// </summary>
+    public static void ShowConfirmDialog()
+    {
+        bool promoted = PromoteController.instance?.GetPromote(PromoteType.QuitGame) != null;
+        DialogController.instance?.ShowDialog(promoted ? DialogType.PromoteQuit : DialogType.QuitGame, DialogShow.REPLACE_CURRENT);
+    }
 
     protected override void Awake() => instance = this;
 

@@ -10,6 +10,7 @@ internal static class FirstLaunch
         "Play",
         "Enter  play     S  settings     Esc  quit",
         "Version 1.0.0",
+        Game.Scenes.GameServicesScene.SignInLabel,
         "Before you play",
         Game.Scenes.LaunchScene.DisclaimerText,
         "I agree",

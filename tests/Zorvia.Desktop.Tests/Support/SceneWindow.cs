@@ -61,6 +61,7 @@ internal sealed partial class SceneWindow : IDisposable
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(width, height, title);
         Assert.True(RL.IsWindowReady(), $"No window could be opened on display {wanted}.");
+        KeepGraphicsLibrariesLoaded();
         if (live)
         {
             RL.SetExitKey(KeyboardKey.Null);
@@ -158,6 +159,37 @@ internal sealed partial class SceneWindow : IDisposable
             // Left for the temp folder's own cleaning.
         }
     }
+
+    // Closing the window lets GLFW unload the GL libraries and the driver, which leave thread-exit hooks behind on the
+    // threads that drew: when such a thread of the pool later ends, it jumps into the unloaded code and the whole test
+    // host dies. Every graphics library the first window brought in is loaded once more here and never let go, so
+    // closing a window can no longer unload it.
+    private static void KeepGraphicsLibrariesLoaded()
+    {
+        lock (Pinned)
+        {
+            foreach (string line in File.ReadLines("/proc/self/maps"))
+            {
+                int slash = line.IndexOf('/', StringComparison.Ordinal);
+                if (slash < 0)
+                {
+                    continue;
+                }
+
+                string path = line[slash..];
+                string name = Path.GetFileName(path);
+                bool graphics = name.Contains("GL", StringComparison.Ordinal) || name.Contains("mesa", StringComparison.OrdinalIgnoreCase)
+                    || name.Contains("dri", StringComparison.Ordinal) || name.Contains("gallium", StringComparison.Ordinal)
+                    || name.Contains("LLVM", StringComparison.Ordinal) || name.Contains("glapi", StringComparison.Ordinal);
+                if (graphics && name.Contains(".so", StringComparison.Ordinal) && Pinned.Add(path))
+                {
+                    NativeLibrary.TryLoad(path, out _);
+                }
+            }
+        }
+    }
+
+    private static readonly HashSet<string> Pinned = [];
 
     [LibraryImport("libc", EntryPoint = "getenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint GetEnv(string name);

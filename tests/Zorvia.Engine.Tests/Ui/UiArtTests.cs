@@ -85,6 +85,19 @@ public class UiArtTests
         { UiIconKind.Replay, 0f, 0f, false },
         { UiIconKind.Plus, 0f, 0.5f, true },
         { UiIconKind.Minus, 0f, 0.5f, false },
+        { UiIconKind.Trophy, 0f, 0.4f, true },
+        { UiIconKind.Trophy, -0.7f, 0.48f, true },
+        { UiIconKind.Trophy, 0.5f, -0.2f, false },
+        { UiIconKind.Chart, 0.52f, 0.6f, true },
+        { UiIconKind.Chart, -0.52f, 0.3f, false },
+        { UiIconKind.Person, 0f, 0.4f, true },
+        { UiIconKind.Person, 0f, 0.02f, false },
+        { UiIconKind.Person, 0f, -0.3f, true },
+        { UiIconKind.Coin, 0.3f, 0f, true },
+        { UiIconKind.Coin, 0f, 0f, false },
+        { UiIconKind.Coin, 0.55f, 0f, false },
+        { UiIconKind.Coin, 0f, -0.74f, true },
+        { UiIconKind.Coin, 0.93f, 0f, false },
     };
 
     [Theory]

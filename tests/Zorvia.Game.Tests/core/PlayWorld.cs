@@ -11,10 +11,11 @@ public sealed class PlayWorld : IDisposable
 {
     private readonly AudioSystem audio;
 
-    public PlayWorld(int level = 1, Func<IInputSource, IInputSource>? wrapInput = null)
+    public PlayWorld(int level = 1, Func<IInputSource, IInputSource>? wrapInput = null, Action<World>? prepare = null)
     {
         Host = HeadlessHost.CreateTemporary(GameScenes.Create(), wrapInput: wrapInput);
         audio = AudioSystem.Attach(Host.World);
+        prepare?.Invoke(Host.World);
         GameLaunch.Begin(Host.World, level);
         Host.RunFrames(2);
     }

@@ -210,7 +210,7 @@ public class HomeControllerTests
         h.Home.OnRateYes();
         Assert.Equal((false, true), (h.Home.rateScreen!.ActiveSelf, h.Home.homeScreen!.ActiveSelf));
         Assert.True(CUtils.IsGameRated());
-        Assert.Contains(lines, l => l.StartsWith("Rate game", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains(Zorvia.Game.Platforms.GameSettings.Shipped.StorePage, StringComparison.Ordinal));
         Assert.False(PromptAfter(TwelveHours * 3));
     }
 }

@@ -55,8 +55,21 @@ internal static class IconShapes
             Sdf.Segment(p, new Vector2(0f, -0.65f), new Vector2(0f, 0.65f), h)),
         UiIconKind.Minus => Sdf.Segment(p, new Vector2(-0.65f, 0f), new Vector2(0.65f, 0f), h),
         UiIconKind.Diamond => Sdf.Polygon(p, GemOutline),
+        UiIconKind.Trophy => Trophy(p, h),
+        UiIconKind.Chart => Chart(p),
+        UiIconKind.Person => Person(p),
+        UiIconKind.Coin => Coin(p, h),
         _ => float.PositiveInfinity,
     };
+
+    // A coin seen face on: a solid disc inside a rim, a gap between them, the disc stamped with an upright bar.
+    private static float Coin(Vector2 p, float h)
+    {
+        float rim = MathF.Abs(Sdf.Circle(p, Vector2.Zero, 0.74f)) - (h * 0.8f);
+        float face = Sdf.Circle(p, Vector2.Zero, 0.48f);
+        float stamp = Sdf.RoundedBox(p, Vector2.Zero, new Vector2(0.09f, 0.3f), 0.06f);
+        return MathF.Min(rim, MathF.Max(face, -stamp));
+    }
 
     /// <summary>The icon struck through from top left to bottom right, with a clear gap either side of the slash.</summary>
     public static float Crossed(float icon, Vector2 p, float h)
@@ -129,6 +142,35 @@ internal static class IconShapes
         }
 
         return MathF.Max(MathF.Min(body, teeth), -Sdf.Circle(p, Vector2.Zero, 0.26f));
+    }
+
+    // A cup with a flat rim and two handles, on a stem and a foot.
+    private static float Trophy(Vector2 p, float h)
+    {
+        float bowl = MathF.Max(Sdf.Circle(p, new Vector2(0f, 0.4f), 0.5f), p.Y - 0.78f);
+        float handles = MathF.Min(
+            Sdf.Arc(p, new Vector2(-0.5f, 0.48f), 0.2f, 90f * Degrees, 270f * Degrees, h * 0.8f),
+            Sdf.Arc(p, new Vector2(0.5f, 0.48f), 0.2f, -90f * Degrees, 90f * Degrees, h * 0.8f));
+        float stem = Sdf.RoundedBox(p, new Vector2(0f, -0.3f), new Vector2(0.11f, 0.22f), 0.03f);
+        float foot = Sdf.RoundedBox(p, new Vector2(0f, -0.64f), new Vector2(0.4f, 0.12f), 0.06f);
+        return MathF.Min(MathF.Min(bowl, handles), MathF.Min(stem, foot));
+    }
+
+    // Three bars rising left to right.
+    private static float Chart(Vector2 p)
+    {
+        float low = Sdf.RoundedBox(p, new Vector2(-0.52f, -0.45f), new Vector2(0.17f, 0.25f), 0.06f);
+        float mid = Sdf.RoundedBox(p, new Vector2(0f, -0.2f), new Vector2(0.17f, 0.5f), 0.06f);
+        float high = Sdf.RoundedBox(p, new Vector2(0.52f, 0.05f), new Vector2(0.17f, 0.75f), 0.06f);
+        return MathF.Min(low, MathF.Min(mid, high));
+    }
+
+    // A head over the shoulders.
+    private static float Person(Vector2 p)
+    {
+        float head = Sdf.Circle(p, new Vector2(0f, 0.4f), 0.3f);
+        float shoulders = MathF.Max(Sdf.Circle(p, new Vector2(0f, -0.64f), 0.6f), -p.Y - 0.8f);
+        return MathF.Min(head, shoulders);
     }
 
     private static float Lock(Vector2 p, float h)

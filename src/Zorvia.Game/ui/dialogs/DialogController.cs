@@ -14,7 +14,7 @@ public sealed class DialogController : Behaviour, IDialogStack
     public Dialog? current;
 
     /// <summary>The templates, indexed by <see cref="DialogType"/>.</summary>
-    public Dialog?[] baseDialogs = new Dialog?[8];
+    public Dialog?[] baseDialogs = new Dialog?[12];
 
     /// <summary>Raised whenever a dialog is shown.</summary>
     public Action? onDialogsOpened;

@@ -11,4 +11,8 @@ public enum DialogType
     Shop = 5,
     InviteFriends = 6,
     PromoteQuit = 7,
+    About = 8,
+    Leaderboards = 9,
+    Achievements = 10,
+    Statistics = 11,
 }

@@ -8,7 +8,7 @@ namespace Zorvia.Game.Ui.Widgets;
 /// A short message at the foot of the screen. Messages queue up and show one at a time, each for its own
 /// seconds, then the toast hides (its animation's flag "show" goes false) and the next one follows a second later.
 /// </summary>
-public sealed class Toast : Behaviour
+public sealed class Toast : Behaviour, IToastMessages
 {
     /// <summary>The flag of the toast's animation that is true while a message shows.</summary>
     public const string ShowFlag = "show";
@@ -55,6 +55,7 @@ public sealed class Toast : Behaviour
     protected override void Awake()
     {
         instance = this;
+        SceneSingletons.Current.Set<IToastMessages>(this);
         SetChildrenActive(false);
     }
 

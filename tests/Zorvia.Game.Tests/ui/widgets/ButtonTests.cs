@@ -178,15 +178,16 @@ public class ButtonTests
         Assert.NotNull(g.World.Find("HomeMarker"));
     }
 
-    // Until the game can open its store page, the rate button says so in the log and still clicks.
+    // The rate button sends the player to the store page and counts the game as rated, with a click.
     [Fact]
-    public void RateButton_NotesTheRequest_AndClicks()
+    public void RateButton_OpensTheStorePage_AndClicks()
     {
         using var ui = new WidgetScene();
-        var lines = new List<string>();
-        ui.World.Log.Logged += e => lines.Add(e.Message);
+        var opener = new Zorvia.Game.Tests.PlatformTests.RecordingUrlOpener();
+        Zorvia.Game.Platforms.AppPlatform.Of(ui.World).UrlOpener = opener;
         ui.Element("Rate", Vector2.One).Object.AddComponent<ButtonRate>().OnClick();
-        Assert.Contains("Rate game: no store page to open in this build", lines);
+        Assert.Equal([Zorvia.Game.Platforms.GameSettings.Shipped.StorePage], opener.Opened);
+        Assert.True(Zorvia.Game.Util.CUtils.IsGameRated());
         Assert.Equal(1, ui.Clicks);
     }
 }

@@ -70,7 +70,7 @@ public static partial class CourseKinds
         });
         Color accent = palette.Current.Accent;
         SceneObject dim = Shape(piece, "Look", Mesh.UnitCube, Block(accent.Scaled(0.7f)), new Vector3(0f, -0.5f, length / 2f), new Vector3(width, 1f, length));
-        SceneObject bright = Shape(piece, "LookBright", Mesh.UnitCube, LitUp(Block(Color.Lerp(accent, Color.White, 0.25f))),
+        SceneObject bright = Shape(piece, "LookBright", Mesh.UnitCube, LitUp(Block(CourseLook.LitBridge(accent))),
             new Vector3(0f, -0.5f, length / 2f), new Vector3(width, 1f, length));
         SceneObject narrow = Child(piece, "Narrow", new Vector3(0f, 0.5f, 1.5f));
         narrow.Tag = "Narrow";
@@ -110,7 +110,7 @@ public static partial class CourseKinds
     private static Material LitUp(Material block)
     {
         Material m = block.Copy();
-        m.Emissive = block.Color.Scaled(0.45f);
+        m.Emissive = block.Color.Scaled(CourseLook.LitGlow);
         return m;
     }
 }

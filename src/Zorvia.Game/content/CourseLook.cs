@@ -10,6 +10,9 @@ namespace Zorvia.Game.Content;
 /// </summary>
 public static class CourseLook
 {
+    /// <summary>How much of its own colour a lit-up piece adds as glow.</summary>
+    public const float LitGlow = 0.12f;
+
     /// <summary>The ball.</summary>
     public static readonly Color Ball = Color.FromBytes(248, 248, 255);
 
@@ -57,4 +60,13 @@ public static class CourseLook
 
     /// <summary>Every floor piece that is not plain floor, whose colour is the same on every level.</summary>
     public static IReadOnlyList<Color> SpecialFloors { get; } = [EndTile, Unstable, Loose, Spring];
+
+    /// <summary>
+    /// A sliding bridge once the ball has reached it: its accent a shade brighter, glowing a little, as it shows without
+    /// the sun's share. Brighter, not paler: the white ball stays on it.
+    /// </summary>
+    public static Color LitBridge(Color accent) => accent;
+
+    /// <summary>What a piece of the given colour that glows by <see cref="LitGlow"/> shows at least.</summary>
+    public static Color Glowing(Color color) => color.Scaled(1f + LitGlow);
 }

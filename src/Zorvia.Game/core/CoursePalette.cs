@@ -34,10 +34,10 @@ public sealed record CoursePalette
     public Color SkyHorizon { get; init; } = Color.FromBytes(200, 230, 252);
 
     /// <summary>Where the fog begins, in units ahead of the camera.</summary>
-    public float FogStart { get; init; } = 42f;
+    public float FogStart { get; init; } = 52f;
 
     /// <summary>Where everything is fog, in units ahead of the camera.</summary>
-    public float FogEnd { get; init; } = 118f;
+    public float FogEnd { get; init; } = 125f;
 
     /// <summary>The palette of a "course" element: its "params" over <see cref="Default"/>.</summary>
     public static CoursePalette Read(JsonNode element)

@@ -121,4 +121,28 @@ public class PlayLookTests
         Assert.Equal(MathF.Min(expected, MathF.Tau - expected), angle, 0.15f);
         Assert.True(MathF.Abs(turn.X) > 0.95f * MathF.Sin(angle / 2f), $"the turn {turn} is not about the sideways axis");
     }
+
+    // Once the camera trails the rolling ball, the next 60 units of the course read clearly (fogged by a tenth at most)
+    // and only the distance fades: the far end of what is drawn is all fog, in the sky's horizon colour, on every level.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void TheFog_LeavesTheNextSixtyUnitsClear_AndHidesOnlyTheDistance(int level)
+    {
+        using PlayWorld p = PlayUntil(level, BotMode.Route, p => Ball.Exists && p.Ball.Placement.Position.Z > 40f);
+        SceneLighting air = p.World.FindObjectsOfType<SceneLighting>().Single();
+        Vector3 eye = p.Camera.Placement.Position;
+        Vector3 forward = Vector3.Normalize(p.Camera.Placement.Forward with { Y = 0f });
+
+        // Distances of the fog run along the view, from the camera.
+        float ahead = Vector3.Dot(p.Ball.Placement.Position + new Vector3(0f, 0f, 60f) - eye, p.Camera.Placement.Forward);
+
+        Assert.True(air.FogAmount(ahead) <= 0.1f, $"60 units past the ball, {ahead:F1} along the view, are {air.FogAmount(ahead):P0} fog");
+        Assert.True(air.FogAmount(ahead + 80f) >= 0.9f, $"80 units further are only {air.FogAmount(ahead + 80f):P0} fog");
+        Assert.Equal(air.SkyHorizon, air.FogColor);
+        Assert.True(forward.Z > 0.9f);
+    }
 }

@@ -49,6 +49,29 @@ public sealed class Picture
     public ReadOnlySpan<byte> Pixels => pixels;
 
     /// <summary>
+    /// A picture painted pixel by pixel: <paramref name="paint"/> gives the colour at each pixel's centre, from its
+    /// place across and down in 0..1.
+    /// </summary>
+    public static Picture Paint(int width, int height, Func<float, float, Color> paint)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        ArgumentNullException.ThrowIfNull(paint);
+        byte[] rgba = new byte[width * height * 4];
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                Color c = paint((x + 0.5f) / width, (y + 0.5f) / height);
+                int i = ((y * width) + x) * 4;
+                (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
+            }
+        }
+
+        return new Picture(rgba, width, height);
+    }
+
+    /// <summary>
     /// Decodes an encoded picture (PNG; JPEG, BMP, TGA and GIF also decode) with no window or GPU involved; the
     /// common PNG files take a quicker path.
     /// </summary>

@@ -127,28 +127,13 @@ public static partial class CourseKinds
     }
 
     // The portal's light: a soft glow from a white heart to the violet rim, brightest in the middle.
-    private static Picture PortalLightPicture()
+    private static Picture PortalLightPicture() => Picture.Paint(64, 48, (u, v) =>
     {
-        const int Width = 64;
-        const int Height = 48;
-        byte[] rgba = new byte[Width * Height * 4];
-        Color heart = CourseLook.PortalHeart;
-        Color rim = CourseLook.PortalRim;
-        for (int y = 0; y < Height; y++)
-        {
-            for (int x = 0; x < Width; x++)
-            {
-                float dx = (((x + 0.5f) / Width) * 2f) - 1f;
-                float dy = (((y + 0.5f) / Height) * 2f) - 1f;
-                float r = MathF.Min(1f, MathF.Sqrt((dx * dx * 0.8f) + (dy * dy)));
-                Color c = Color.Lerp(heart, rim, MathF.Pow(r, 1.6f));
-                int i = ((y * Width) + x) * 4;
-                (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), 255);
-            }
-        }
-
-        return new Picture(Width, Height, rgba);
-    }
+        float dx = (u * 2f) - 1f;
+        float dy = (v * 2f) - 1f;
+        float r = MathF.Min(1f, MathF.Sqrt((dx * dx * 0.8f) + (dy * dy)));
+        return Color.Lerp(CourseLook.PortalHeart, CourseLook.PortalRim, MathF.Pow(r, 1.6f)) with { A = 1f };
+    });
 
     // A soft round shadow on the ground under the object, for the graphics step without a shadow map.
     private static void Shadow(SceneObject o, float radius, float footHeight = 0f, float opacity = 0.5f) => o.AddComponent<BlobShadow>(b =>

@@ -349,30 +349,14 @@ internal static class PlayScene
     }
 
     // White with blue stripes running from pole to pole: as the ball rolls they turn over it.
-    private static Picture BallStripes()
+    private static Picture BallStripes() => Picture.Paint(128, 64, (u, v) =>
     {
-        const int Width = 128;
-        const int Height = 64;
-        byte[] rgba = new byte[Width * Height * 4];
-        Color white = Color.White;
-        Color blue = CourseLook.BallStripe;
-        for (int y = 0; y < Height; y++)
-        {
-            for (int x = 0; x < Width; x++)
-            {
-                // Six stripes around, a third of each sixth wide, soft at their edges; the poles stay white.
-                float u = (x + 0.5f) / Width * 6f;
-                float across = MathF.Abs((u - MathF.Floor(u)) - 0.5f);
-                float v = (y + 0.5f) / Height;
-                float stripe = Math.Clamp((0.17f - across) / 0.04f, 0f, 1f) * Math.Clamp((MathF.Min(v, 1f - v) - 0.1f) / 0.05f, 0f, 1f);
-                Color c = Color.Lerp(white, blue, stripe);
-                int i = ((y * Width) + x) * 4;
-                (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), 255);
-            }
-        }
-
-        return new Picture(Width, Height, rgba);
-    }
+        // Six stripes around, a third of each sixth wide, soft at their edges; the poles stay white.
+        float around = u * 6f;
+        float across = MathF.Abs((around - MathF.Floor(around)) - 0.5f);
+        float stripe = Math.Clamp((0.17f - across) / 0.04f, 0f, 1f) * Math.Clamp((MathF.Min(v, 1f - v) - 0.1f) / 0.05f, 0f, 1f);
+        return Color.Lerp(Color.White, CourseLook.BallStripe, stripe) with { A = 1f };
+    });
 
     // The ball's x and z are its own, so a solid shot could not knock it aside: the shot is a hazard volume, like
     // the rest of the course's hazards, and the ball it meets is lost.

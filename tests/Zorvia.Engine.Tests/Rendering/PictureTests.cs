@@ -108,4 +108,19 @@ public class PictureTests
 
         return ~crc;
     }
+
+    // Each pixel is painted at its centre, rows from the top, alpha kept.
+    [Fact]
+    public void Paint_AsksForTheColourAtEachPixelsCentre()
+    {
+        var asked = new List<(float U, float V)>();
+        Picture p = Picture.Paint(2, 2, (u, v) =>
+        {
+            asked.Add((u, v));
+            return new Color(u, v, 0f, u < 0.5f ? 1f : 0f);
+        });
+
+        Assert.Equal([(0.25f, 0.25f), (0.75f, 0.25f), (0.25f, 0.75f), (0.75f, 0.75f)], asked);
+        Assert.Equal(new byte[] { 64, 64, 0, 255, 191, 64, 0, 0, 64, 191, 0, 255, 191, 191, 0, 0 }, p.Pixels.ToArray());
+    }
 }

@@ -281,6 +281,11 @@ public sealed partial class RaylibSceneRenderer
             Rlgl.FramebufferAttach(id, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
             bool complete = depth != 0 && Rlgl.FramebufferComplete(id);
             Rlgl.DisableFramebuffer();
+            if (complete)
+            {
+                GlShadowCompare.Enable(depth);
+            }
+
             var target = new RenderTexture2D
             {
                 Id = id,

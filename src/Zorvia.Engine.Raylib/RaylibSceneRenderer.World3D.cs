@@ -48,7 +48,7 @@ public sealed partial class RaylibSceneRenderer
     private readonly Rendering.Material[] blobLooks = new Rendering.Material[BlobShades];
     private readonly Vector3[] skyPoints = new Vector3[(SkyHeights.Length + 2) * (SkyColumns + 1)];
     private readonly float[] skyRows = new float[SkyHeights.Length + 2];
-    private readonly bool[] programReady = new bool[4];
+    private readonly bool[] programReady = new bool[8];
     private bool waterReady;
     private Picture? blobPicture;
 
@@ -491,7 +491,8 @@ public sealed partial class RaylibSceneRenderer
         }
         else
         {
-            int variant = (look.Picture != null ? SceneShaders.Textured : 0) | (look.EdgeWidth > 0f && !look.Unlit ? SceneShaders.Edges : 0);
+            int variant = (look.Picture != null ? SceneShaders.Textured : 0) | (look.EdgeWidth > 0f && !look.Unlit ? SceneShaders.Edges : 0) |
+                (shadowInUse != null && !look.Unlit ? SceneShaders.Shadowed : 0);
             SceneShaders.LitProgram program = s.Lit[variant];
             if (!programReady[variant])
             {

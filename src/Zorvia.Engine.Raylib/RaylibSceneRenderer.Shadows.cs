@@ -96,7 +96,7 @@ public sealed partial class RaylibSceneRenderer
         target.Drawn = true;
 
         RL.BeginTextureMode(target.Target);
-        RL.ClearBackground(Raylib_cs.Color.White);
+        GlDirect.Clear(Raylib_cs.Color.White);
         BeginView(ToRaylib(projection), ToRaylib(view));
         SetPass(view, projection, out passMvp);
 
@@ -283,7 +283,7 @@ public sealed partial class RaylibSceneRenderer
             Rlgl.DisableFramebuffer();
             if (complete)
             {
-                GlShadowCompare.Enable(depth);
+                GlDirect.EnableShadowCompare(depth);
             }
 
             var target = new RenderTexture2D

@@ -64,10 +64,10 @@ public sealed partial class RaylibSceneRenderer
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.Sky when !underlaid:
-                RL.ClearBackground(ToRaylib((scene.Lighting ?? DefaultLighting).SkyHorizon));
+                GlDirect.Clear(ToRaylib((scene.Lighting ?? DefaultLighting).SkyHorizon));
                 break;
             case CameraClearFlags.SolidColor:
-                RL.ClearBackground(ToRaylib(camera.BackgroundColor));
+                GlDirect.Clear(ToRaylib(camera.BackgroundColor));
                 break;
             case CameraClearFlags.DepthOnly when anything:
                 ClearDepth();
@@ -120,7 +120,7 @@ public sealed partial class RaylibSceneRenderer
     // screen. Supersampling adds nothing to them but cost; the course's edges over them are still smoothed.
     private void DrawUnderlay(Camera camera, int width, int height)
     {
-        RL.ClearBackground(ToRaylib((scene.Lighting ?? DefaultLighting).SkyHorizon));
+        GlDirect.Clear(ToRaylib((scene.Lighting ?? DefaultLighting).SkyHorizon));
         DrawAnySky(camera, width, height);
         if (waterOrder.Count == 0)
         {
@@ -186,14 +186,7 @@ public sealed partial class RaylibSceneRenderer
         Rlgl.EnableDepthMask();
     }
 
-    // A clear with colour writes off leaves the colours and clears the depth.
-    private static void ClearDepth()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.ColorMask(true, true, true, true);
-    }
+    private static void ClearDepth() => GlDirect.ClearDepth();
 
     private static void BeginView(Matrix4x4 projection, Matrix4x4 view)
     {

@@ -48,9 +48,7 @@ internal sealed class SceneShaders : IDisposable
         #endif
         out vec2 fragTexCoord;
         #ifdef EDGES
-        out vec3 fragLocal;
-        out vec3 fragHalf;
-        out float fragUp;
+        out vec4 fragEdge;
         #endif
         // A soft shoulder instead of a hard clip keeps sunlit pale tops from washing out flat.
         vec3 Shoulder(vec3 color)
@@ -114,10 +112,11 @@ internal sealed class SceneShaders : IDisposable
             fragShadow = (lightMatrix * vec4(world.xyz + n * shadowOffset, 1.0)).xyz;
             #endif
             #ifdef EDGES
+            // How far in from the edges a point lies is the first two less the size of the last two: on a top face the
+            // half sizes across and along less how far the point is off the middle, on a side how far under its top.
             vec3 scale = sqrt(scale2);
-            fragLocal = vertexPosition * scale;
-            fragHalf = 0.5 * scale;
-            fragUp = vertexNormal.y;
+            vec3 local = vertexPosition * scale;
+            fragEdge = vertexNormal.y > 0.5 ? vec4(0.5 * scale.xz, local.xz) : vec4(vertexNormal.y < -0.5 ? 1000.0 : 0.5 * scale.y - local.y, 1000.0, 0.0, 0.0);
             #endif
             gl_Position = mvp * world;
         }
@@ -132,9 +131,7 @@ internal sealed class SceneShaders : IDisposable
         #endif
         in vec2 fragTexCoord;
         #ifdef EDGES
-        in vec3 fragLocal;
-        in vec3 fragHalf;
-        in float fragUp;
+        in vec4 fragEdge;
         #endif
         uniform sampler2D texture0;
         #ifdef SHADOWED
@@ -153,7 +150,7 @@ internal sealed class SceneShaders : IDisposable
         float SunReaches()
         {
             vec3 p = fragShadow;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0 || fragDepth >= shadowParams.z)
             {
                 return 1.0;
             }
@@ -181,8 +178,8 @@ internal sealed class SceneShaders : IDisposable
             #endif
             #ifdef EDGES
             // A light band along the top face's edges and the top of the sides, at least a pixel and a half wide.
-            vec3 inside = fragHalf - abs(fragLocal);
-            float edge = fragUp > 0.5 ? min(inside.x, inside.z) : (fragUp < -0.5 ? 1000.0 : fragHalf.y - fragLocal.y);
+            vec2 inside = fragEdge.xy - abs(fragEdge.zw);
+            float edge = min(inside.x, inside.y);
             float width = max(edgeParams.x, fwidth(edge) * 1.5);
             color = mix(color, vec3(1.0), (1.0 - smoothstep(0.0, width, edge)) * edgeParams.y);
             #endif

@@ -29,7 +29,7 @@ public sealed partial class RaylibSceneRenderer
         }
 
         RL.BeginTextureMode(blurTargets.Scene);
-        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        GlDirect.Clear(new Raylib_cs.Color(0, 0, 0, 0));
 
         // As for the scaled view: the target ends up holding colours times coverage, so that see-through things (the
         // portal's light) come out as bright blurred as sharp.
@@ -71,7 +71,7 @@ public sealed partial class RaylibSceneRenderer
         {
             // A straight copy of the blurred colours and coverage into the cleared target.
             RL.BeginTextureMode(to);
-            RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            GlDirect.Clear(new Raylib_cs.Color(0, 0, 0, 0));
             RL.BeginBlendMode(BlendMode.AlphaPremultiply);
             RL.BeginShaderMode(s.Blur);
             RL.SetShaderValue(s.Blur, s.BlurDirection, direction, ShaderUniformDataType.Vec2);

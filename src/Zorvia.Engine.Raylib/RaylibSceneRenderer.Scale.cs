@@ -45,7 +45,7 @@ public sealed partial class RaylibSceneRenderer
         }
 
         RL.BeginTextureMode(scaledTarget);
-        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        GlDirect.Clear(new Raylib_cs.Color(0, 0, 0, 0));
 
         // Colours blend as on the screen, but coverage adds up as "over" does: the target ends up holding colours
         // times coverage, so that see-through things over an empty spot (a camera that clears only depth) and over the

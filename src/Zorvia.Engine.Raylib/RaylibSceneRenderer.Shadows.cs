@@ -96,7 +96,7 @@ public sealed partial class RaylibSceneRenderer
         target.Drawn = true;
 
         RL.BeginTextureMode(target.Target);
-        RL.ClearBackground(Raylib_cs.Color.White);
+        GlDirect.Clear(Raylib_cs.Color.White);
         BeginView(ToRaylib(projection), ToRaylib(view));
         SetPass(view, projection, out passMvp);
 
@@ -281,6 +281,11 @@ public sealed partial class RaylibSceneRenderer
             Rlgl.FramebufferAttach(id, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
             bool complete = depth != 0 && Rlgl.FramebufferComplete(id);
             Rlgl.DisableFramebuffer();
+            if (complete)
+            {
+                GlDirect.EnableShadowCompare(depth);
+            }
+
             var target = new RenderTexture2D
             {
                 Id = id,

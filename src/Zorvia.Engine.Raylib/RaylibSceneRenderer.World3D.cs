@@ -48,7 +48,7 @@ public sealed partial class RaylibSceneRenderer
     private readonly Rendering.Material[] blobLooks = new Rendering.Material[BlobShades];
     private readonly Vector3[] skyPoints = new Vector3[(SkyHeights.Length + 2) * (SkyColumns + 1)];
     private readonly float[] skyRows = new float[SkyHeights.Length + 2];
-    private readonly bool[] programReady = new bool[4];
+    private readonly bool[] programReady = new bool[8];
     private bool waterReady;
     private Picture? blobPicture;
 
@@ -64,10 +64,10 @@ public sealed partial class RaylibSceneRenderer
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.Sky when !underlaid:
-                RL.ClearBackground(ToRaylib((scene.Lighting ?? DefaultLighting).SkyHorizon));
+                GlDirect.Clear(ToRaylib((scene.Lighting ?? DefaultLighting).SkyHorizon));
                 break;
             case CameraClearFlags.SolidColor:
-                RL.ClearBackground(ToRaylib(camera.BackgroundColor));
+                GlDirect.Clear(ToRaylib(camera.BackgroundColor));
                 break;
             case CameraClearFlags.DepthOnly when anything:
                 ClearDepth();
@@ -120,7 +120,7 @@ public sealed partial class RaylibSceneRenderer
     // screen. Supersampling adds nothing to them but cost; the course's edges over them are still smoothed.
     private void DrawUnderlay(Camera camera, int width, int height)
     {
-        RL.ClearBackground(ToRaylib((scene.Lighting ?? DefaultLighting).SkyHorizon));
+        GlDirect.Clear(ToRaylib((scene.Lighting ?? DefaultLighting).SkyHorizon));
         DrawAnySky(camera, width, height);
         if (waterOrder.Count == 0)
         {
@@ -186,14 +186,7 @@ public sealed partial class RaylibSceneRenderer
         Rlgl.EnableDepthMask();
     }
 
-    // A clear with colour writes off leaves the colours and clears the depth.
-    private static void ClearDepth()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.ColorMask(true, true, true, true);
-    }
+    private static void ClearDepth() => GlDirect.ClearDepth();
 
     private static void BeginView(Matrix4x4 projection, Matrix4x4 view)
     {
@@ -491,7 +484,8 @@ public sealed partial class RaylibSceneRenderer
         }
         else
         {
-            int variant = (look.Picture != null ? SceneShaders.Textured : 0) | (look.EdgeWidth > 0f && !look.Unlit ? SceneShaders.Edges : 0);
+            int variant = (look.Picture != null ? SceneShaders.Textured : 0) | (look.EdgeWidth > 0f && !look.Unlit ? SceneShaders.Edges : 0) |
+                (shadowInUse != null && !look.Unlit ? SceneShaders.Shadowed : 0);
             SceneShaders.LitProgram program = s.Lit[variant];
             if (!programReady[variant])
             {

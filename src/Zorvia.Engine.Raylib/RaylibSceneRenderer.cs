@@ -74,7 +74,7 @@ public sealed partial class RaylibSceneRenderer : IRenderer, IDisposable
         pipeline = world.Quality.RenderPipeline;
         BeginShadows();
         bool scaledTargetUsed = false;
-        RL.ClearBackground(ToRaylib(scene.Backdrop?.Color ?? EmptyBackdrop));
+        GlDirect.Clear(ToRaylib(scene.Backdrop?.Color ?? EmptyBackdrop));
         foreach (Camera camera in Camera.AllEnabled(world))
         {
             BlurEffect? blur = camera.GetComponent<BlurEffect>();

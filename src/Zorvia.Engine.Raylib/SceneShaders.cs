@@ -16,6 +16,9 @@ internal sealed class SceneShaders : IDisposable
     /// <summary>The lit variant with light lines along a block's top edges.</summary>
     public const int Edges = 2;
 
+    /// <summary>The lit variant that reads the sun's shadow map.</summary>
+    public const int Shadowed = 4;
+
     // Lighting is worked out at the vertices: the course is made of flat faces, whose light is the same all over,
     // and software GL spends most of a frame on fragments. What changes along a face is taken per fragment: the
     // sun's shadow, the fog, the picture and the edge lines. The sun's part is kept apart from the rest so that a
@@ -37,18 +40,23 @@ internal sealed class SceneShaders : IDisposable
         uniform float shadowOffset;
         uniform vec3 emissiveColor;
         uniform float instanceAlpha;
-        out vec3 fragLit;
-        out vec3 fragGlow;
-        out float fragAlpha;
-        out vec3 fragSun;
-        out vec3 fragShadow;
+        out vec4 fragColor;
         out float fragDepth;
+        #ifdef SHADOWED
+        out vec3 fragSunShare;
+        out vec3 fragShadow;
+        #endif
         out vec2 fragTexCoord;
         #ifdef EDGES
-        out vec3 fragLocal;
-        out vec3 fragHalf;
-        out float fragUp;
+        out vec4 fragEdge;
         #endif
+        // A soft shoulder instead of a hard clip keeps sunlit pale tops from washing out flat.
+        vec3 Shoulder(vec3 color)
+        {
+            vec3 over = max(color - 0.8, 0.0);
+            return min(color, 0.8) + 0.2 * (1.0 - exp(-over * 5.0));
+        }
+
         void main()
         {
             // The instance's colour rides in the bottom row of its matrix, where a placement has 0, 0, 0, 1; its last
@@ -63,18 +71,19 @@ internal sealed class SceneShaders : IDisposable
             fragTexCoord = vertexTexCoord;
             fragDepth = dot(world.xyz - cameraPosition, cameraForward);
             vec3 base = tint.rgb;
-            fragAlpha = instanceAlpha > 0.5 ? tint.a : colDiffuse.a;
-            fragGlow = emissiveColor + (instanceAlpha > 0.5 ? vec3(0.0) : base * tint.a);
+            float alpha = instanceAlpha > 0.5 ? tint.a : colDiffuse.a;
+            vec3 glow = emissiveColor + (instanceAlpha > 0.5 ? vec3(0.0) : base * tint.a);
 
             // Normals of a stretched box must stay square to its faces: for a rotation times a scale the
             // inverse transpose is the matrix itself over the squared scale, far cheaper than inverse().
             mat3 m = mat3(placed);
             vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
             vec3 n = normalize(m * (vertexNormal / scale2));
+            vec3 lit;
+            vec3 sun = vec3(0.0);
             if (surface.x > 0.5)
             {
-                fragLit = base;
-                fragSun = vec3(0.0);
+                lit = base;
             }
             else
             {
@@ -82,44 +91,52 @@ internal sealed class SceneShaders : IDisposable
                 // More of the light from all around comes from the sky above than from below; upright faces get less.
                 float sky = mix(0.75, 1.05, 0.5 + 0.5 * n.y);
                 float side = mix(surface.y, 1.0, abs(n.y));
-                fragLit = base * ambientColor * (sky * side);
-                vec3 sun = base * lightColor * (max(facing, 0.0) * side);
+                lit = base * ambientColor * (sky * side);
+                sun = base * lightColor * (max(facing, 0.0) * side);
                 if (surface.z > 0.0 && facing > 0.0)
                 {
                     vec3 h = normalize(normalize(cameraPosition - world.xyz) - lightDirection);
                     sun += lightColor * (surface.z * pow(max(dot(n, h), 0.0), surface.w));
                 }
 
-                fragSun = sun;
             }
+
+            // The shoulder is taken here, where the light is worked out: a face's light is the same all over. A shadow
+            // then blends between the face in the sun and out of it.
+            vec3 sunlit = surface.x > 0.5 ? lit : Shoulder(lit + sun);
+            fragColor = vec4(sunlit + glow, alpha);
+            #ifdef SHADOWED
+            fragSunShare = sunlit - Shoulder(lit);
 
             // The place in the sun's map, nudged out along the normal so that a face does not shade itself.
             fragShadow = (lightMatrix * vec4(world.xyz + n * shadowOffset, 1.0)).xyz;
+            #endif
             #ifdef EDGES
+            // How far in from the edges a point lies is the first two less the size of the last two: on a top face the
+            // half sizes across and along less how far the point is off the middle, on a side how far under its top.
             vec3 scale = sqrt(scale2);
-            fragLocal = vertexPosition * scale;
-            fragHalf = 0.5 * scale;
-            fragUp = vertexNormal.y;
+            vec3 local = vertexPosition * scale;
+            fragEdge = vertexNormal.y > 0.5 ? vec4(0.5 * scale.xz, local.xz) : vec4(vertexNormal.y < -0.5 ? 1000.0 : 0.5 * scale.y - local.y, 1000.0, 0.0, 0.0);
             #endif
             gl_Position = mvp * world;
         }
         """;
 
     private const string LitFragment = """
-        in vec3 fragLit;
-        in vec3 fragGlow;
-        in float fragAlpha;
-        in vec3 fragSun;
-        in vec3 fragShadow;
+        in vec4 fragColor;
         in float fragDepth;
+        #ifdef SHADOWED
+        in vec3 fragSunShare;
+        in vec3 fragShadow;
+        #endif
         in vec2 fragTexCoord;
         #ifdef EDGES
-        in vec3 fragLocal;
-        in vec3 fragHalf;
-        in float fragUp;
+        in vec4 fragEdge;
         #endif
         uniform sampler2D texture0;
-        uniform sampler2D shadowMap;
+        #ifdef SHADOWED
+        uniform sampler2DShadow shadowMap;
+        #endif
         uniform vec4 surface;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
@@ -127,49 +144,33 @@ internal sealed class SceneShaders : IDisposable
         uniform vec2 edgeParams;
         out vec4 finalColor;
 
-        float Open(vec2 at, float depth)
-        {
-            return step(depth, texture(shadowMap, at).r);
-        }
-
-        // How much of the sun reaches the fragment: four texels of the map compared and blended, for soft edges; the
-        // shadows fade out towards the far end of what the map covers.
+        #ifdef SHADOWED
+        // How much of the sun reaches the fragment: the four nearest texels of the map compared and blended (the map
+        // compares on lookup, filtered), for soft edges; the shadows fade out towards the far end of what the map covers.
         float SunReaches()
         {
             vec3 p = fragShadow;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0 || fragDepth >= shadowParams.z)
             {
                 return 1.0;
             }
 
-            vec2 t = p.xy * shadowParams.y - 0.5;
-            vec2 f = fract(t);
-            vec2 c = (floor(t) + 0.5) / shadowParams.y;
-            float e = 1.0 / shadowParams.y;
-            float near = mix(Open(c, p.z), Open(c + vec2(e, 0.0), p.z), f.x);
-            float far = mix(Open(c + vec2(0.0, e), p.z), Open(c + vec2(e, e), p.z), f.x);
-            float shade = (1.0 - mix(near, far, f.y)) * shadowParams.x;
+            float shade = (1.0 - texture(shadowMap, p)) * shadowParams.x;
             return 1.0 - shade * (1.0 - smoothstep(shadowParams.z * 0.75, shadowParams.z, fragDepth));
         }
+        #endif
 
         void main()
         {
-            vec3 sun = fragSun;
+            vec3 color = fragColor.rgb;
+            float alpha = fragColor.a;
+            #ifdef SHADOWED
+            vec3 sun = fragSunShare;
             if (shadowParams.x > 0.0 && sun.r + sun.g + sun.b > 0.004)
             {
-                sun *= SunReaches();
+                color -= sun * (1.0 - SunReaches());
             }
-
-            vec3 color = fragLit + sun;
-            if (surface.x < 0.5)
-            {
-                // A soft shoulder instead of a hard clip keeps sunlit pale tops from washing out flat.
-                vec3 over = max(color - 0.8, 0.0);
-                color = min(color, 0.8) + 0.2 * (1.0 - exp(-over * 5.0));
-            }
-
-            color += fragGlow;
-            float alpha = fragAlpha;
+            #endif
             #ifdef TEXTURED
             vec4 texel = texture(texture0, fragTexCoord);
             color *= texel.rgb;
@@ -177,8 +178,8 @@ internal sealed class SceneShaders : IDisposable
             #endif
             #ifdef EDGES
             // A light band along the top face's edges and the top of the sides, at least a pixel and a half wide.
-            vec3 inside = fragHalf - abs(fragLocal);
-            float edge = fragUp > 0.5 ? min(inside.x, inside.z) : (fragUp < -0.5 ? 1000.0 : fragHalf.y - fragLocal.y);
+            vec2 inside = fragEdge.xy - abs(fragEdge.zw);
+            float edge = min(inside.x, inside.y);
             float width = max(edgeParams.x, fwidth(edge) * 1.5);
             color = mix(color, vec3(1.0), (1.0 - smoothstep(0.0, width, edge)) * edgeParams.y);
             #endif
@@ -382,7 +383,7 @@ internal sealed class SceneShaders : IDisposable
         BlurDirection = RL.GetShaderLocation(blur, "direction");
     }
 
-    /// <summary>The lit programs, by variant (<see cref="Textured"/>, <see cref="Edges"/> or both).</summary>
+    /// <summary>The lit programs, by variant (any of <see cref="Textured"/>, <see cref="Edges"/> and <see cref="Shadowed"/>).</summary>
     public IReadOnlyList<LitProgram> Lit => lit;
 
     /// <summary>Writes depth only, as the sun sees it.</summary>
@@ -406,10 +407,11 @@ internal sealed class SceneShaders : IDisposable
     /// <summary>Compiles the programs; throws if any of them failed.</summary>
     public static SceneShaders Load()
     {
-        var lit = new LitProgram[4];
+        var lit = new LitProgram[8];
         for (int variant = 0; variant < lit.Length; variant++)
         {
-            string defines = "#version 330\n" + ((variant & Textured) != 0 ? "#define TEXTURED\n" : string.Empty) + ((variant & Edges) != 0 ? "#define EDGES\n" : string.Empty);
+            string defines = "#version 330\n" + ((variant & Textured) != 0 ? "#define TEXTURED\n" : string.Empty) + ((variant & Edges) != 0 ? "#define EDGES\n" : string.Empty) +
+                ((variant & Shadowed) != 0 ? "#define SHADOWED\n" : string.Empty);
             Shader shader = Compile("lit", defines + LitVertex, defines + LitFragment);
             lit[variant] = new LitProgram(Instanced(shader));
         }

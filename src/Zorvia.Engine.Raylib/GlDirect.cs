@@ -5,10 +5,13 @@ namespace Zorvia.Engine.Raylib;
 
 /// <summary>
 /// The few OpenGL calls the renderer makes itself, where Rlgl does not pass what it needs. Call on the thread that
-/// opened the window.
+/// opened the window. Both are OpenGL 1.1 entry points, which each desktop's system GL library exports by name.
 /// </summary>
 internal static class GlDirect
 {
+    // The name the imports use; the resolver below maps it to the system's GL library.
+    private const string Library = "zorvia-system-gl";
+
     private const int GlTexture2D = 0x0DE1;
     private const int GlTextureMagFilter = 0x2800;
     private const int GlTextureMinFilter = 0x2801;
@@ -54,11 +57,27 @@ internal static class GlDirect
         ClearBuffers(GlDepthBufferBit | GlStencilBufferBit);
     }
 
-    [DllImport("libGL.so.1", EntryPoint = "glTexParameteri", ExactSpelling = true)]
+    [DllImport(Library, EntryPoint = "glTexParameteri", ExactSpelling = true)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
     private static extern void TexParameter(int target, int name, int value);
 
-    [DllImport("libGL.so.1", EntryPoint = "glClear", ExactSpelling = true)]
+    [DllImport(Library, EntryPoint = "glClear", ExactSpelling = true)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
     private static extern void ClearBuffers(uint mask);
+
+    // Registered once for this assembly, before the first import is bound.
+    static GlDirect() => NativeLibrary.SetDllImportResolver(typeof(GlDirect).Assembly, Resolve);
+
+    private static nint Resolve(string name, System.Reflection.Assembly assembly, DllImportSearchPath? paths)
+    {
+        if (name != Library)
+        {
+            return 0;
+        }
+
+        string system = OperatingSystem.IsWindows() ? "opengl32.dll"
+            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+            : "libGL.so.1";
+        return NativeLibrary.Load(system, assembly, DllImportSearchPath.System32 | DllImportSearchPath.SafeDirectories);
+    }
 }

@@ -9,11 +9,7 @@ public class BallHeightTests
     // A spring pad's arc tops out 5 above the floor; anything higher means the course threw the ball,
     // for example against the side of a tile it should have rolled onto.
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
+    [MemberData(nameof(ShippedLevels.All), MemberType = typeof(ShippedLevels))]
     public void OnTheReferenceRoute_TheBallNeverRisesAboveASpringPadsArc(int level)
     {
         using var p = new PlayWorld(level, AttemptRunner.Wrap(BotMode.Route));

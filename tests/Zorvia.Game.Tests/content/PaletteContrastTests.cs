@@ -47,11 +47,7 @@ public class PaletteContrastTests
             """).Layout.GetComponent<CourseColors>()!.Palette;
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
+    [MemberData(nameof(ShippedLevels.All), MemberType = typeof(ShippedLevels))]
     public void EveryShippedLevel_KeepsWhatMustReadAtThreeToOneAgainstWhatItLiesOn(int level)
     {
         using var g = new GameWorld();

@@ -34,11 +34,7 @@ public class ShippedLevelTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
+    [MemberData(nameof(ShippedLevels.All), MemberType = typeof(ShippedLevels))]
     public void TheLevel_CountsTheDiamondsItPlaces_AndLastsHalfAMinuteToAMinute(int level)
     {
         using var g = new GameWorld();

@@ -5,6 +5,7 @@ using Zorvia.Engine.Rendering;
 using Zorvia.Game.Core;
 using Zorvia.Game.Scenes;
 using Zorvia.Game.Tests.Core;
+using Zorvia.Game.Tests.Content;
 
 namespace Zorvia.Game.Tests.Scenes;
 
@@ -125,11 +126,7 @@ public class PlayLookTests
     // Once the camera trails the rolling ball, the next 60 units of the course read clearly (fogged by a tenth at most)
     // and only the distance fades: the far end of what is drawn is all fog, in the sky's horizon colour, on every level.
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
+    [MemberData(nameof(ShippedLevels.All), MemberType = typeof(ShippedLevels))]
     public void TheFog_LeavesTheNextSixtyUnitsClear_AndHidesOnlyTheDistance(int level)
     {
         using PlayWorld p = PlayUntil(level, BotMode.Route, p => Ball.Exists && p.Ball.Placement.Position.Z > 40f);

@@ -9,6 +9,7 @@ using Zorvia.Game.Ui;
 using Interlocked = System.Threading.Interlocked;
 using ManualResetEventSlim = System.Threading.ManualResetEventSlim;
 using SpinWait = System.Threading.SpinWait;
+using Zorvia.Game.Tests.Content;
 
 namespace Zorvia.Game.Tests.Ui;
 
@@ -91,11 +92,7 @@ public class LevelPictureTests
     // The picture reads as its level, in its own palette: its floor in the lower part, its sea around it, some
     // hazards in the warning colour, the sky at the top.
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
+    [MemberData(nameof(ShippedLevels.All), MemberType = typeof(ShippedLevels))]
     public void Picture_OfAShippedLevel_ShowsItsFloorItsSeaItsHazardsAndTheSky(int level)
     {
         using var g = new GameWorld();

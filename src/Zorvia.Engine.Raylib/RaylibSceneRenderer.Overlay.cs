@@ -16,7 +16,7 @@ public sealed partial class RaylibSceneRenderer
     private bool clipVisible = true;
     private bool scissoring;
 
-    /// <summary>Textures of drawn UI art (boxes, shadows, outlines, icons) held now.</summary>
+    /// <summary>Pieces of drawn UI art (boxes, shadows, outlines, icons) held now.</summary>
     public int UiArtTextures => art.Count;
 
     // The focus ring goes over the selected control and everything on it, under whatever is drawn after them.
@@ -205,16 +205,19 @@ public sealed partial class RaylibSceneRenderer
     private static void NinePatch(UiArtCache.BoxTexture art, (int X0, int Y0, int X1, int Y1) box, Engine.Rendering.Color top, Engine.Rendering.Color bottom)
     {
         Texture2D texture = art.Texture;
+        Rectangle source = art.Source;
         int margin = art.Margin;
         int corner = art.Corner;
-        float side = texture.Width;
         float outerWidth = box.X1 - box.X0 + (2f * margin);
         float outerHeight = box.Y1 - box.Y0 + (2f * margin);
         float cx = MathF.Min(corner, outerWidth * 0.5f);
         float cy = MathF.Min(corner, outerHeight * 0.5f);
         Span<float> xs = [box.X0 - margin, box.X0 - margin + cx, box.X1 + margin - cx, box.X1 + margin];
         Span<float> ys = [box.Y0 - margin, box.Y0 - margin + cy, box.Y1 + margin - cy, box.Y1 + margin];
-        Span<float> us = [0f, corner / side, (corner + 1f) / side, 1f];
+        float textureWidth = texture.Width;
+        float textureHeight = texture.Height;
+        Span<float> us = [source.X / textureWidth, (source.X + corner) / textureWidth, (source.X + corner + 1f) / textureWidth, (source.X + source.Width) / textureWidth];
+        Span<float> vs = [source.Y / textureHeight, (source.Y + corner) / textureHeight, (source.Y + corner + 1f) / textureHeight, (source.Y + source.Height) / textureHeight];
         float height = MathF.Max(1f, box.Y1 - box.Y0);
         Span<Raylib_cs.Color> rows = stackalloc Raylib_cs.Color[4];
         for (int i = 0; i < 4; i++)
@@ -229,10 +232,10 @@ public sealed partial class RaylibSceneRenderer
         {
             for (int col = 0; col < 3; col++)
             {
-                Vertex(xs[col], ys[row], us[col], us[row], rows[row]);
-                Vertex(xs[col], ys[row + 1], us[col], us[row + 1], rows[row + 1]);
-                Vertex(xs[col + 1], ys[row + 1], us[col + 1], us[row + 1], rows[row + 1]);
-                Vertex(xs[col + 1], ys[row], us[col + 1], us[row], rows[row]);
+                Vertex(xs[col], ys[row], us[col], vs[row], rows[row]);
+                Vertex(xs[col], ys[row + 1], us[col], vs[row + 1], rows[row + 1]);
+                Vertex(xs[col + 1], ys[row + 1], us[col + 1], vs[row + 1], rows[row + 1]);
+                Vertex(xs[col + 1], ys[row], us[col + 1], vs[row], rows[row]);
             }
         }
 
@@ -258,8 +261,8 @@ public sealed partial class RaylibSceneRenderer
 
         int x = (int)MathF.Round(square.X);
         int y = (int)MathF.Round(square.Y);
-        Texture2D texture = art.Icon(icon.Kind, size, icon.Stroke, icon.Crossed);
-        RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(x, y, size, size), Vector2.Zero, 0f, ToRaylib(icon.DrawColor));
+        (Texture2D texture, Rectangle source) = art.Icon(icon.Kind, size, icon.Stroke, icon.Crossed);
+        RL.DrawTexturePro(texture, source, new Rectangle(x, y, size, size), Vector2.Zero, 0f, ToRaylib(icon.DrawColor));
     }
 
     // Scissors to the element's masks; false when they leave nothing of it to draw.

@@ -101,11 +101,12 @@ internal static class HomeScene
         CoinBalance(home);
     }
 
-    // The coin balance: a small dark pill under the title with a gold coin and the number, which follows every change.
+    // The coin balance: a small dark pill in the bottom right corner, clear of the level strip in any window shape, with
+    // a gold coin and the number, which follows every change.
     private static void CoinBalance(SceneObject home)
     {
         var size = new Vector2(150f, 46f);
-        SceneObject pill = UiFactory.Element(home, "Coins", new Vector2(0f, -134f), size, new Vector2(0.5f, 1f));
+        SceneObject pill = UiFactory.Element(home, "Coins", new Vector2(-24f - (size.X * 0.5f), 72f), size, new Vector2(1f, 0f));
         pill.AddComponent<UiShape>(s =>
         {
             s.Color = Color.FromBytes(34, 24, 86, 200);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Raylib_cs;
 using Zorvia.Engine.Hosting;
 using Zorvia.Engine.Objects;
 using Zorvia.Engine.Raylib;
@@ -9,7 +8,6 @@ using Zorvia.Game.Core;
 using Zorvia.Game.Scenes;
 using Zorvia.Game.Ui;
 using RL = Raylib_cs.Raylib;
-using RlColor = Raylib_cs.Color;
 
 namespace Zorvia.Bench;
 
@@ -136,9 +134,7 @@ internal static class FrameBench
     // Its render texture goes with the window's GL context.
     private sealed class TakingTurns(IRenderer game, float renderScale) : IRenderer
     {
-        private List<(Vector3 Centre, Vector3 Size, RlColor Color)>? cubes;
-        private RenderTexture2D target;
-        private bool hasTarget;
+        private BareCourse? bareCourse;
         private int frame = -1;
 
         public bool Frozen { get; set; }
@@ -168,62 +164,12 @@ internal static class FrameBench
             }
         }
 
-        // As the window bench's bare loop: the sky's gradient, plain cubes for the course within 20 behind and 70 ahead
-        // of the ball, the ball, the camera 8 behind; drawn at the step's render scale and filtered onto the window.
+        // The window bench's bare loop, around the frozen ball.
         private void DrawBare(World world)
         {
-            cubes ??= Cubes();
+            bareCourse ??= new BareCourse(MainController.instance.levelTransform!, renderScale);
             Vector3 ball = Ball.instance!.Placement.Position;
-            float z = ball.Z;
-            float x = -ball.X;
-            var camera = new Camera3D(new Vector3(0.5f * x, 5.5f, z - 8f), new Vector3(0.5f * x, 0.5f, z + 4.5f), Vector3.UnitY, 60f, CameraProjection.Perspective);
-            int width = RL.GetScreenWidth();
-            int height = RL.GetScreenHeight();
-            bool scaled = renderScale != 1f;
-            int w = (int)MathF.Round(width * renderScale);
-            int h = (int)MathF.Round(height * renderScale);
-            if (scaled)
-            {
-                if (!hasTarget)
-                {
-                    target = RL.LoadRenderTexture(w, h);
-                    RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-                    hasTarget = true;
-                }
-
-                RL.BeginTextureMode(target);
-            }
-
-            RL.DrawRectangleGradientV(0, 0, w, h, new RlColor(69, 133, 230, 255), new RlColor(204, 227, 250, 255));
-            RL.BeginMode3D(camera);
-            foreach ((Vector3 centre, Vector3 size, RlColor color) in cubes)
-            {
-                if (centre.Z > z - 20f && centre.Z - (size.Z / 2f) < z + 70f)
-                {
-                    RL.DrawCubeV(centre, size, color);
-                }
-            }
-
-            RL.DrawSphere(new Vector3(x, 0.5f, z), 0.5f, RlColor.White);
-            RL.EndMode3D();
-            if (scaled)
-            {
-                RL.EndTextureMode();
-                RL.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
-            }
-        }
-
-        private static List<(Vector3, Vector3, RlColor)> Cubes()
-        {
-            var list = new List<(Vector3, Vector3, RlColor)>();
-            foreach (MeshRenderer r in MainController.instance.levelTransform!.GetComponentsInChildren<MeshRenderer>())
-            {
-                Matrix4x4 m = r.Placement.LocalToWorld;
-                Engine.Rendering.Color c = r.Material?.Color ?? Engine.Rendering.Color.White;
-                list.Add((new Vector3(-m.Translation.X, m.Translation.Y, m.Translation.Z), r.Placement.LossyScale, new RlColor(Engine.Rendering.Color.ToByte(c.R), Engine.Rendering.Color.ToByte(c.G), Engine.Rendering.Color.ToByte(c.B), (byte)255)));
-            }
-
-            return list;
+            bareCourse.Draw(-ball.X, ball.Z, RL.GetScreenWidth(), RL.GetScreenHeight());
         }
     }
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Raylib_cs;
 using Zorvia.Engine.Hosting;
 using Zorvia.Engine.Objects;
@@ -10,7 +9,6 @@ using Zorvia.Game.Core;
 using Zorvia.Game.Scenes;
 using Zorvia.Game.Ui;
 using RL = Raylib_cs.Raylib;
-using RlColor = Raylib_cs.Color;
 
 namespace Zorvia.Bench;
 
@@ -149,26 +147,10 @@ internal static class WindowBench
         GameSetup.Configure(host.World);
         LevelData data = GameSetup.Level(host.World, level)!;
         SceneObject course = host.World.Instantiate(data.Layout);
-        var cubes = new List<(Vector3 Centre, Vector3 Size, RlColor Color)>();
-        foreach (MeshRenderer r in course.GetComponentsInChildren<MeshRenderer>())
-        {
-            Matrix4x4 m = r.Placement.LocalToWorld;
-            Engine.Rendering.Color c = r.Material?.Color ?? Engine.Rendering.Color.White;
-            cubes.Add((new Vector3(-m.Translation.X, m.Translation.Y, m.Translation.Z), r.Placement.LossyScale, new RlColor(Engine.Rendering.Color.ToByte(c.R), Engine.Rendering.Color.ToByte(c.G), Engine.Rendering.Color.ToByte(c.B), (byte)255)));
-        }
-
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(Width, Height, "Zorvia bare loop");
         RL.SetTargetFPS(0);
-        bool scaled = renderScale != 1f;
-        int targetWidth = (int)MathF.Round(Width * renderScale);
-        int targetHeight = (int)MathF.Round(Height * renderScale);
-        RenderTexture2D target = scaled ? RL.LoadRenderTexture(targetWidth, targetHeight) : default;
-        if (scaled)
-        {
-            RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        }
-
+        var bare = new BareCourse(course, renderScale);
         var times = new List<double>(frames);
         float speed = data.Asset.ballSpeed;
         for (int i = 0; i < frames + 30; i++)
@@ -177,32 +159,8 @@ internal static class WindowBench
             // The ball's way over the same stretch of the course that the game covered.
             float z = (float)(i * simulated / (frames + 30)) * speed;
             float x = -data.Route.XAt(z);
-            var camera = new Camera3D(new Vector3(0.5f * x, 5.5f, z - 8f), new Vector3(0.5f * x, 0.5f, z + 4.5f), Vector3.UnitY, 60f, CameraProjection.Perspective);
             RL.BeginDrawing();
-            if (scaled)
-            {
-                RL.BeginTextureMode(target);
-            }
-
-            // The same sky the game draws: a gradient from the top down to the horizon.
-            RL.DrawRectangleGradientV(0, 0, targetWidth, targetHeight, new RlColor(69, 133, 230, 255), new RlColor(204, 227, 250, 255));
-            RL.BeginMode3D(camera);
-            foreach ((Vector3 centre, Vector3 size, RlColor color) in cubes)
-            {
-                if (centre.Z > z - 20f && centre.Z - (size.Z / 2f) < z + 70f)
-                {
-                    RL.DrawCubeV(centre, size, color);
-                }
-            }
-
-            RL.DrawSphere(new Vector3(x, 0.5f, z), 0.5f, RlColor.White);
-            RL.EndMode3D();
-            if (scaled)
-            {
-                RL.EndTextureMode();
-                RL.DrawTexturePro(target.Texture, new Rectangle(0, 0, targetWidth, -targetHeight), new Rectangle(0, 0, Width, Height), Vector2.Zero, 0f, RlColor.White);
-            }
-
+            bare.Draw(x, z, Width, Height);
             RL.EndDrawing();
             if (i >= 30)
             {
@@ -210,11 +168,7 @@ internal static class WindowBench
             }
         }
 
-        if (scaled)
-        {
-            RL.UnloadRenderTexture(target);
-        }
-
+        bare.Dispose();
         RL.CloseWindow();
         return times;
     }

@@ -33,9 +33,16 @@ internal static class FrameBench
         int level = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 5;
         float atZ = args.Length > 1 && float.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float z) ? z : 300f;
         (int width, int height) = args.Length > 2 && args[2].Split('x') is [string w, string h] ? (int.Parse(w, CultureInfo.InvariantCulture), int.Parse(h, CultureInfo.InvariantCulture)) : (540, 960);
+        // A fourth argument names the steps to run, such as "Low" or "Low,High"; without it, all three.
+        string[] only = args.Length > 3 ? args[3].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) : [];
         Console.WriteLine($"level {level}, the ball at z {atZ}, {width}x{height}, the game's frame against the bare loop's, taking turns");
         foreach ((string name, string stored, int quality) in Steps)
         {
+            if (only.Length > 0 && !only.Contains(name, StringComparer.OrdinalIgnoreCase))
+            {
+                continue;
+            }
+
             string root = Path.Combine(Path.GetTempPath(), "zorvia-frame-bench-" + Guid.NewGuid().ToString("N"));
             try
             {

@@ -34,11 +34,15 @@ internal static class WindowBench
     public static int Run(string[] args)
     {
         int level = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 5;
+
+        // A second argument names the steps to run, such as "Low" or "Low,High"; without it, all three.
+        string[] only = args.Length > 1 ? args[1].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) : [];
+        (string Name, string Stored)[] steps = [.. Steps.Where(s => only.Length == 0 || only.Contains(s.Name, StringComparer.OrdinalIgnoreCase))];
         string root = Path.Combine(Path.GetTempPath(), "zorvia-window-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
             var runs = new Dictionary<string, StepRun>(StringComparer.Ordinal);
-            foreach ((string name, string stored) in Steps)
+            foreach ((string name, string stored) in steps)
             {
                 runs[name] = RunGame(Path.Combine(root, name), level, stored);
 
@@ -48,14 +52,14 @@ internal static class WindowBench
             }
 
             var bare = new Dictionary<string, List<double>>(StringComparer.Ordinal);
-            foreach ((string name, _) in Steps)
+            foreach ((string name, _) in steps)
             {
                 StepRun run = runs[name];
                 bare[name] = RunBare(root, level, run.Play.Count, run.Simulated, QualitySettings.PipelineOf(Array.FindIndex(Steps, s => s.Name == name)).RenderScale);
             }
 
             Console.WriteLine($"level {level}, {Width}x{Height}, route bot");
-            foreach ((string name, _) in Steps)
+            foreach ((string name, _) in steps)
             {
                 StepRun run = runs[name];
                 Console.WriteLine($"{name}: the attempt ended at {run.Percent}% after {run.Simulated:F1} s; {run.MemoryMb:F0} MB in use on the result screen");
@@ -67,13 +71,20 @@ internal static class WindowBench
 
             foreach ((string name, double goal) in (ReadOnlySpan<(string, double)>)[("Low", 1.2), ("Medium", 1.5), ("High", 1.5)])
             {
+                if (!runs.ContainsKey(name))
+                {
+                    continue;
+                }
+
                 double median = Median(runs[name].Play);
                 Console.WriteLine($"{name} over its bare loop, medians while playing: {median / Median(bare[name]):F2} (goal <= {goal}); median {median:F2} ms (goal <= 8 ms)");
             }
 
-            double low = Median(runs["Low"].Play);
-            double high = Median(runs["High"].Play);
-            Console.WriteLine($"High over Low, medians while playing: {high / low:F2}");
+            if (runs.TryGetValue("Low", out StepRun? lowRun) && runs.TryGetValue("High", out StepRun? highRun))
+            {
+                Console.WriteLine($"High over Low, medians while playing: {Median(highRun.Play) / Median(lowRun.Play):F2}");
+            }
+
             Console.WriteLine($"peak memory of the process, three windows one after the other: {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MB (goal <= 200 MB)");
             return 0;
         }

@@ -5,7 +5,7 @@ namespace Zorvia.Engine.Raylib;
 
 /// <summary>
 /// The few OpenGL calls the renderer makes itself, where Rlgl does not pass what it needs. Call on the thread that
-/// opened the window. Both are OpenGL 1.1 entry points, which each desktop's system GL library exports by name.
+/// opened the window. All are OpenGL 1.1 entry points, which each desktop's system GL library exports by name.
 /// </summary>
 internal static class GlDirect
 {
@@ -56,6 +56,24 @@ internal static class GlDirect
         Rlgl.DrawRenderBatchActive();
         ClearBuffers(GlDepthBufferBit | GlStencilBufferBit);
     }
+
+    /// <summary>
+    /// Copies a rectangle of the target being drawn to (from its lower left corner, as OpenGL counts) into the same
+    /// place in <paramref name="texture"/>, which is at least as large. Software GL samples a texture that has never
+    /// been a render target faster than one that is, by a good part of a millisecond a frame.
+    /// </summary>
+    public static void CopyToTexture(uint texture, int x, int y, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(texture);
+        CopyTexSubImage(GlTexture2D, 0, x, y, x, y, width, height);
+        Rlgl.DisableTexture();
+    }
+
+    [DllImport(Library, EntryPoint = "glCopyTexSubImage2D", ExactSpelling = true)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static extern void CopyTexSubImage(int target, int level, int xOffset, int yOffset, int x, int y, int width, int height);
 
     [DllImport(Library, EntryPoint = "glTexParameteri", ExactSpelling = true)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]

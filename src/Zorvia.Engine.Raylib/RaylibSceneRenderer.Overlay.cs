@@ -16,12 +16,16 @@ public sealed partial class RaylibSceneRenderer
     private bool clipVisible = true;
     private bool scissoring;
 
+    // The list this frame's UI of the camera being drawn goes into.
+    private UiDrawList uiList = new();
+
     /// <summary>Pieces of drawn UI art (boxes, shadows, outlines, icons) held now.</summary>
     public int UiArtTextures => art.Count;
 
     // The focus ring goes over the selected control and everything on it, under whatever is drawn after them.
-    private void DrawUi(Camera camera, Vector2 toFramebuffer, UiSelectable? focused, FocusRingLook ringLook)
+    private void DrawUi(Camera camera, Vector2 toFramebuffer, UiSelectable? focused, FocusRingLook ringLook, int screenWidth, int screenHeight)
     {
+        uiList = BeginUiLayer(camera);
         LayerMask mask = camera.CullingMask;
         var projection = new ScreenProjection(camera);
         List<RenderScene.UiDraw> ui = scene.Ui;
@@ -65,11 +69,11 @@ public sealed partial class RaylibSceneRenderer
                     Texture2D texture = textures.Get(picture.Id, picture, GpuUploads.Texture);
                     Ui.Rect source = image.SourceRegion;
                     Ui.Rect fitted = image.FitInside(new Ui.Rect(dest.X, dest.Y, dest.Width, dest.Height));
-                    RL.DrawTexturePro(texture, new Rectangle(source.X, source.Y, source.Width, source.Height), new Rectangle(fitted.X, fitted.Y, fitted.Width, fitted.Height), Vector2.Zero, 0f, tint);
+                    uiList.Texture(texture, new Rectangle(source.X, source.Y, source.Width, source.Height), new Rectangle(fitted.X, fitted.Y, fitted.Width, fitted.Height), tint);
                 }
                 else
                 {
-                    RL.DrawRectangleRec(dest, tint);
+                    uiList.Rectangle(dest, tint);
                 }
             }
 
@@ -90,6 +94,7 @@ public sealed partial class RaylibSceneRenderer
         }
 
         EndClip();
+        EndUiLayer(camera, screenWidth, screenHeight);
     }
 
     private static bool IsWithin(SceneObject o, SceneObject ancestor)
@@ -136,11 +141,11 @@ public sealed partial class RaylibSceneRenderer
         int glow = (int)MathF.Round(look.GlowWidth * scale);
         if (glow > 0 && look.Glow.A > 0f)
         {
-            NinePatch(art.Glow(r, glow), pixels, look.Glow, look.Glow);
+            uiList.NinePatch(art.Glow(r, glow), pixels, look.Glow, look.Glow);
         }
 
         int width = Math.Clamp((int)MathF.Round(look.Width * scale), 2, Math.Max(2, halfShorter));
-        NinePatch(art.Box(r, 0, width), pixels, look.Color, look.Color);
+        uiList.NinePatch(art.Box(r, 0, width), pixels, look.Color, look.Color);
     }
 
     // Shadow, fill, outline: each a nine-patch of a box drawn at the exact pixel radius it is seen at.
@@ -174,7 +179,7 @@ public sealed partial class RaylibSceneRenderer
             {
                 int sr = Math.Clamp(r + spread, 0, Math.Min(box.X1 - box.X0, box.Y1 - box.Y0) / 2);
                 Engine.Rendering.Color shadow = shape.ShadowColor with { A = shape.ShadowColor.A * fade };
-                NinePatch(art.Box(sr, blur, 0), box, shadow, shadow);
+                uiList.NinePatch(art.Box(sr, blur, 0), box, shadow, shadow);
             }
         }
 
@@ -184,7 +189,7 @@ public sealed partial class RaylibSceneRenderer
             Engine.Rendering.Color bottom = shape.FillAt(0f) * tint;
             if (top.A > 0f || bottom.A > 0f)
             {
-                NinePatch(art.Box(r, 0, 0), (x0, y0, x1, y1), top, bottom);
+                uiList.NinePatch(art.Box(r, 0, 0), (x0, y0, x1, y1), top, bottom);
             }
         }
 
@@ -195,59 +200,9 @@ public sealed partial class RaylibSceneRenderer
             outline = outline with { A = outline.A * shape.Color.A };
             if (outline.A > 0f)
             {
-                NinePatch(art.Box(r, 0, ring), (x0, y0, x1, y1), outline, outline);
+                uiList.NinePatch(art.Box(r, 0, ring), (x0, y0, x1, y1), outline, outline);
             }
         }
-    }
-
-    // Draws a box nine-patch over a box of whole pixels: the corners one to one (shrunk alike when the box is too
-    // small for them), the middle stretched, the colour running from top to bottom of the box.
-    private static void NinePatch(UiArtCache.BoxTexture art, (int X0, int Y0, int X1, int Y1) box, Engine.Rendering.Color top, Engine.Rendering.Color bottom)
-    {
-        Texture2D texture = art.Texture;
-        Rectangle source = art.Source;
-        int margin = art.Margin;
-        int corner = art.Corner;
-        float outerWidth = box.X1 - box.X0 + (2f * margin);
-        float outerHeight = box.Y1 - box.Y0 + (2f * margin);
-        float cx = MathF.Min(corner, outerWidth * 0.5f);
-        float cy = MathF.Min(corner, outerHeight * 0.5f);
-        Span<float> xs = [box.X0 - margin, box.X0 - margin + cx, box.X1 + margin - cx, box.X1 + margin];
-        Span<float> ys = [box.Y0 - margin, box.Y0 - margin + cy, box.Y1 + margin - cy, box.Y1 + margin];
-        float textureWidth = texture.Width;
-        float textureHeight = texture.Height;
-        Span<float> us = [source.X / textureWidth, (source.X + corner) / textureWidth, (source.X + corner + 1f) / textureWidth, (source.X + source.Width) / textureWidth];
-        Span<float> vs = [source.Y / textureHeight, (source.Y + corner) / textureHeight, (source.Y + corner + 1f) / textureHeight, (source.Y + source.Height) / textureHeight];
-        float height = MathF.Max(1f, box.Y1 - box.Y0);
-        Span<Raylib_cs.Color> rows = stackalloc Raylib_cs.Color[4];
-        for (int i = 0; i < 4; i++)
-        {
-            rows[i] = ToRaylib(Engine.Rendering.Color.Lerp(top, bottom, (ys[i] - box.Y0) / height));
-        }
-
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Normal3f(0f, 0f, 1f);
-        for (int row = 0; row < 3; row++)
-        {
-            for (int col = 0; col < 3; col++)
-            {
-                Vertex(xs[col], ys[row], us[col], vs[row], rows[row]);
-                Vertex(xs[col], ys[row + 1], us[col], vs[row + 1], rows[row + 1]);
-                Vertex(xs[col + 1], ys[row + 1], us[col + 1], vs[row + 1], rows[row + 1]);
-                Vertex(xs[col + 1], ys[row], us[col + 1], vs[row], rows[row]);
-            }
-        }
-
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    private static void Vertex(float x, float y, float u, float v, Raylib_cs.Color c)
-    {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(x, y);
     }
 
     private void DrawIcon(UiIcon icon, Rectangle dest)
@@ -262,7 +217,7 @@ public sealed partial class RaylibSceneRenderer
         int x = (int)MathF.Round(square.X);
         int y = (int)MathF.Round(square.Y);
         (Texture2D texture, Rectangle source) = art.Icon(icon.Kind, size, icon.Stroke, icon.Crossed);
-        RL.DrawTexturePro(texture, source, new Rectangle(x, y, size, size), Vector2.Zero, 0f, ToRaylib(icon.DrawColor));
+        uiList.Texture(texture, source, new Rectangle(x, y, size, size), ToRaylib(icon.DrawColor));
     }
 
     // Scissors to the element's masks; false when they leave nothing of it to draw.
@@ -298,7 +253,7 @@ public sealed partial class RaylibSceneRenderer
         clipVisible = w > 0 && h > 0;
         if (clipVisible)
         {
-            RL.BeginScissorMode(x, y, w, h);
+            uiList.Scissor(x, y, w, h);
             scissoring = true;
         }
 
@@ -309,7 +264,7 @@ public sealed partial class RaylibSceneRenderer
     {
         if (scissoring)
         {
-            RL.EndScissorMode();
+            uiList.EndScissor();
             scissoring = false;
         }
 
@@ -358,12 +313,12 @@ public sealed partial class RaylibSceneRenderer
             var at = new Vector2(MathF.Round(x), MathF.Round(y));
             if (shadow.A > 0)
             {
-                RL.DrawTextEx(font, line, at + shadowOffset, size, spacing, shadow);
+                uiList.Text(font, line, at + shadowOffset, size, spacing, lineWidth, shadow);
             }
 
             if (tint.A > 0)
             {
-                RL.DrawTextEx(font, line, at, size, spacing, tint);
+                uiList.Text(font, line, at, size, spacing, lineWidth, tint);
             }
 
             y += step;

@@ -64,6 +64,7 @@ public sealed partial class RaylibSceneRenderer : IRenderer, IDisposable
         ui.FontMetrics = fonts;
         LastDrawnInstances = 0;
         LastDrawCalls = 0;
+        LastUiLayersFromPicture = 0;
 
         int width = RL.GetScreenWidth();
         int height = RL.GetScreenHeight();
@@ -120,7 +121,7 @@ public sealed partial class RaylibSceneRenderer : IRenderer, IDisposable
                 DrawOverBlur(camera);
             }
 
-            DrawUi(camera, toFramebuffer, focused, ui.FocusRing);
+            DrawUi(camera, toFramebuffer, focused, ui.FocusRing, width, height);
         }
 
         if (!scaledTargetUsed)
@@ -130,6 +131,7 @@ public sealed partial class RaylibSceneRenderer : IRenderer, IDisposable
         }
 
         DrawScreenTexts(new Vector2(width, height));
+        EndUiLayers();
         meshes.EndFrame();
         textures.EndFrame();
         art.EndFrame();
@@ -177,6 +179,7 @@ public sealed partial class RaylibSceneRenderer : IRenderer, IDisposable
         DisposeBlurTargets();
         DisposeScaledTarget();
         DisposeShadowTarget();
+        DisposeUiLayers();
         DisposeInstanceStreams();
         meshes.Dispose();
         textures.Dispose();

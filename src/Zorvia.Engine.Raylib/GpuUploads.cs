@@ -66,4 +66,20 @@ internal static class GpuUploads
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
+
+    /// <summary>An RGBA texture of the size given, its pixels not yet set, clamped at its edges and filtered as asked.</summary>
+    public static unsafe Texture2D EmptyTexture(int width, int height, TextureFilter filter)
+    {
+        var texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        RL.SetTextureFilter(texture, filter);
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
 }

@@ -155,7 +155,7 @@ public sealed partial class RaylibSceneRenderer
 
         // Draws the list into the picture's top left corner, shifted so that the area's corner lands there: colours
         // blend as on the screen, coverage adds up as "over" does, so the picture ends up holding colours times coverage.
-        private unsafe void Paint((int X, int Y, int Width, int Height) area)
+        private void Paint((int X, int Y, int Width, int Height) area)
         {
             int width = RoundUp(area.Width);
             int height = RoundUp(area.Height);
@@ -165,16 +165,7 @@ public sealed partial class RaylibSceneRenderer
             {
                 Dispose();
                 picture = RL.LoadRenderTexture(width, height);
-                copy = new Texture2D
-                {
-                    Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
-                    Width = width,
-                    Height = height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                RL.SetTextureFilter(copy, TextureFilter.Point);
-                RL.SetTextureWrap(copy, TextureWrap.Clamp);
+                copy = GpuUploads.EmptyTexture(width, height, TextureFilter.Point);
                 hasPicture = true;
             }
 

@@ -203,21 +203,7 @@ internal sealed class UiArtCache : IDisposable
         return new Entry(page.Texture, new Rectangle(at.X + Border, at.Y + Border, picture.Width, picture.Height), page);
     }
 
-    private static unsafe Texture2D NewPageTexture()
-    {
-        uint id = Rlgl.LoadTexture(null, PageSide, PageSide, PixelFormat.UncompressedR8G8B8A8, 1);
-        var texture = new Texture2D
-        {
-            Id = id,
-            Width = PageSide,
-            Height = PageSide,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
-        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
-        RL.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
-    }
+    private static Texture2D NewPageTexture() => GpuUploads.EmptyTexture(PageSide, PageSide, TextureFilter.Bilinear);
 
     // The same kind of art, nearest in size (and for boxes in blur); icons keep their stroke and boxes their ring.
     private (Key Key, Entry Entry)? Nearest(Key key)

@@ -4,6 +4,7 @@ using Zorvia.Engine.Hosting;
 using Zorvia.Engine.Objects;
 using Zorvia.Engine.Raylib;
 using Zorvia.Engine.Rendering;
+using Zorvia.Game.Content;
 using Zorvia.Game.Core;
 using Zorvia.Game.Scenes;
 using Zorvia.Game.Ui;
@@ -16,7 +17,9 @@ namespace Zorvia.Bench;
 /// given), the route bot playing until the ball passes a place on the course, then the game standing still while its
 /// frame is drawn 480 times, taking turns 30 frames at a time with the window bench's bare raylib loop drawing the same
 /// course around the same ball at the step's render scale. Taking turns in one window, the two see the same machine,
-/// however busy it is: medians of each and their ratio. Needs a display (xvfb-run).
+/// however busy it is: medians of each and their ratio. Then the bare loop draws the same moment alone in a window of
+/// its own, as the window bench runs it, to show that its turns inside the game's window cost what it costs alone.
+/// Needs a display (xvfb-run).
 /// </summary>
 internal static class FrameBench
 {
@@ -46,8 +49,10 @@ internal static class FrameBench
             string root = Path.Combine(Path.GetTempPath(), "zorvia-frame-bench-" + Guid.NewGuid().ToString("N"));
             try
             {
-                (double game, double bare) = RunStep(root, level, stored, atZ, width, height, QualitySettings.PipelineOf(quality).RenderScale);
-                Console.WriteLine($"{name,-6}: the game {game:F2} ms, the bare loop {bare:F2} ms at the median, ratio {game / bare:F2}");
+                float scale = QualitySettings.PipelineOf(quality).RenderScale;
+                (double game, double bare, Vector2 ball) = RunStep(root, level, stored, atZ, width, height, scale);
+                double alone = BareAlone(Path.Combine(root, "alone"), level, ball, width, height, scale);
+                Console.WriteLine($"{name,-6}: the game {game:F2} ms, the bare loop {bare:F2} ms at the median, ratio {game / bare:F2}; the bare loop alone in a window of its own {alone:F2} ms, ratio {game / alone:F2}");
             }
             finally
             {
@@ -61,7 +66,7 @@ internal static class FrameBench
         return 0;
     }
 
-    private static (double Game, double Bare) RunStep(string root, int level, string step, float atZ, int width, int height, float renderScale)
+    private static (double Game, double Bare, Vector2 Ball) RunStep(string root, int level, string step, float atZ, int width, int height, float renderScale)
     {
         using var host = new DesktopHost(new DesktopHostOptions
         {
@@ -101,7 +106,36 @@ internal static class FrameBench
             }
         }
 
-        return (Median(game), Median(bare));
+        return (Median(game), Median(bare), turns.Ball);
+    }
+
+    // The same moment drawn by the bare loop in a window of its own, with no game around it, as the window bench runs it.
+    private static double BareAlone(string root, int level, Vector2 ball, int width, int height, float renderScale)
+    {
+        using var host = new HeadlessHost(root);
+        GameSetup.Configure(host.World);
+        LevelData data = GameSetup.Level(host.World, level)!;
+        SceneObject course = host.World.Instantiate(data.Layout);
+        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        RL.InitWindow(width, height, "Zorvia bare loop");
+        RL.SetTargetFPS(0);
+        var bare = new BareCourse(course, renderScale);
+        var times = new List<double>();
+        for (int i = 0; i < Turn * Turns; i++)
+        {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            RL.BeginDrawing();
+            bare.Draw(ball.X, ball.Y, width, height);
+            RL.EndDrawing();
+            if (i >= Settle)
+            {
+                times.Add(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+        }
+
+        bare.Dispose();
+        RL.CloseWindow();
+        return Median(times);
     }
 
     private static double Median(List<double> values)
@@ -146,6 +180,9 @@ internal static class FrameBench
 
         public bool Frozen { get; set; }
 
+        /// <summary>Where the bare loop drew the ball, raylib's (x, z).</summary>
+        public Vector2 Ball { get; private set; }
+
         public int Counted { get; private set; }
 
         /// <summary>Each counted frame: its number in the host's list, whether the bare loop drew it, and its place in its turn.</summary>
@@ -154,8 +191,8 @@ internal static class FrameBench
         public void Draw(World world)
         {
             frame++;
-            bool bare = Frozen && Ball.Exists && (Counted / Turn) % 2 == 1;
-            if (Frozen && Ball.Exists)
+            bool bare = Frozen && Zorvia.Game.Core.Ball.Exists && (Counted / Turn) % 2 == 1;
+            if (Frozen && Zorvia.Game.Core.Ball.Exists)
             {
                 Log.Add((frame, bare, Counted % Turn));
                 Counted++;
@@ -175,7 +212,8 @@ internal static class FrameBench
         private void DrawBare(World world)
         {
             bareCourse ??= new BareCourse(MainController.instance.levelTransform!, renderScale);
-            Vector3 ball = Ball.instance!.Placement.Position;
+            Vector3 ball = Zorvia.Game.Core.Ball.instance!.Placement.Position;
+            Ball = new Vector2(-ball.X, ball.Z);
             bareCourse.Draw(-ball.X, ball.Z, RL.GetScreenWidth(), RL.GetScreenHeight());
         }
     }

@@ -16,7 +16,7 @@ namespace Zorvia.Bench;
 /// The game in a 540×960 window with the route bot playing a level (default 5), drawn as fast as it can, once at
 /// each graphics step (Low, Medium, High): median and 99th percentile frame times while playing and on the result
 /// screen after it, split into the game's own work, its draw calls and the end of drawing (the GPU's work and the
-/// swap); then, for each step, the same course drawn by a bare raylib loop (the sky gradient and plain cubes along
+/// swap); after each step's game, the same course drawn by a bare raylib loop (the sky gradient and plain cubes along
 /// the same route, the camera 8 behind) at that step's render scale, as its baseline; and the process's peak memory.
 /// Needs a display (xvfb-run).
 /// </summary>
@@ -41,20 +41,18 @@ internal static class WindowBench
         string root = Path.Combine(Path.GetTempPath(), "zorvia-window-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
+            // Each step's bare loop runs right after its game, so that the two see as nearly the same machine as runs one
+            // after the other can.
             var runs = new Dictionary<string, StepRun>(StringComparer.Ordinal);
+            var bare = new Dictionary<string, List<double>>(StringComparer.Ordinal);
             foreach ((string name, string stored) in steps)
             {
-                runs[name] = RunGame(Path.Combine(root, name), level, stored);
+                StepRun run = RunGame(Path.Combine(root, name), level, stored);
+                runs[name] = run;
 
                 // Each step's memory is its own: what the one before left is collected first.
                 GC.Collect();
                 GC.WaitForPendingFinalizers();
-            }
-
-            var bare = new Dictionary<string, List<double>>(StringComparer.Ordinal);
-            foreach ((string name, _) in steps)
-            {
-                StepRun run = runs[name];
                 bare[name] = RunBare(root, level, run.Play.Count, run.Simulated, QualitySettings.PipelineOf(Array.FindIndex(Steps, s => s.Name == name)).RenderScale);
             }
 

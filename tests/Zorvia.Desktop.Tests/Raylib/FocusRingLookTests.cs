@@ -16,7 +16,7 @@ namespace Zorvia.Desktop.Tests.Raylib;
 [Collection(DisplayCollection.Name)]
 public sealed class FocusRingLookTests(DisplayFixture display)
 {
-    private const int UiLayer = 5;
+    private const int UiLayer = UiTestTree.Layer;
 
     [Fact]
     public void TheRing_GoesRoundTheSelectedControl_WhileTheKeysAreInUse_AndFollowsItsScale()
@@ -75,17 +75,7 @@ public sealed class FocusRingLookTests(DisplayFixture display)
         AssertNear(EngineColor.White, after[270, grownTop], "the ring after the pointer moved");
     }
 
-    private static SceneObject Element(SceneObject parent, string name, Vector2 position, Vector2 size)
-    {
-        SceneObject o = parent.World.CreateObject(name, parent);
-        o.Layer = UiLayer;
-        o.AddComponent<UiRect>(r =>
-        {
-            r.SizeDelta = size;
-            r.AnchoredPosition = position;
-        });
-        return o;
-    }
+    private static SceneObject Element(SceneObject parent, string name, Vector2 position, Vector2 size) => UiTestTree.Element(parent, name, position, size);
 
     private static void AssertNear(EngineColor expected, (byte R, byte G, byte B) actual, string what)
     {

@@ -17,7 +17,7 @@ namespace Zorvia.Desktop.Tests.Raylib;
 [Collection(DisplayCollection.Name)]
 public sealed class UiArtLookTests(DisplayFixture display)
 {
-    private const int UiLayer = 5;
+    private const int UiLayer = UiTestTree.Layer;
 
     [Fact]
     public void ARoundedPanel_HasSmoothCornersOfItsRadius_ItsGradient_AndASoftShadowBelow()
@@ -165,7 +165,7 @@ public sealed class UiArtLookTests(DisplayFixture display)
     }
 
     // A UI camera showing the UI layer only, and a canvas laid out in design pixels: 100 to a unit of the camera.
-    private static SceneObject Canvas(World world) => UiCanvas.CreateWithCamera(world, UiLayer).Object;
+    private static SceneObject Canvas(World world) => UiTestTree.Canvas(world);
 
     private static void Fill(SceneObject canvas, Zorvia.Engine.Rendering.Color color)
     {
@@ -175,15 +175,5 @@ public sealed class UiArtLookTests(DisplayFixture display)
         o.AddComponent<UiImage>(i => i.Color = color);
     }
 
-    private static SceneObject Element(SceneObject parent, string name, Vector2 position, Vector2 size)
-    {
-        SceneObject o = parent.World.CreateObject(name, parent);
-        o.Layer = UiLayer;
-        o.AddComponent<UiRect>(r =>
-        {
-            r.SizeDelta = size;
-            r.AnchoredPosition = position;
-        });
-        return o;
-    }
+    private static SceneObject Element(SceneObject parent, string name, Vector2 position, Vector2 size) => UiTestTree.Element(parent, name, position, size);
 }

@@ -16,7 +16,7 @@ namespace Zorvia.Desktop.Tests.Raylib;
 [Collection(DisplayCollection.Name)]
 public sealed class UiLayerLookTests(DisplayFixture display)
 {
-    private const int UiLayer = 5;
+    private const int UiLayer = UiTestTree.Layer;
 
     [Fact]
     public void AnUnchangedUi_ComesFromItsPicture_LookingAsDrawnPieceByPiece_AndAChangeShowsAtOnce()
@@ -92,7 +92,7 @@ public sealed class UiLayerLookTests(DisplayFixture display)
     // a gem icon, over the backdrop; the count's text is returned.
     private static UiText Hud(World world)
     {
-        SceneObject canvas = UiCanvas.CreateWithCamera(world, UiLayer).Object;
+        SceneObject canvas = UiTestTree.Canvas(world);
         var pill = new EngineColor(0.05f, 0.04f, 0.16f, 0.58f);
         SceneObject progress = Element(canvas, "progress", new Vector2(60f, 400f), new Vector2(300f, 64f));
         progress.AddComponent<UiShape>(s => Pill(s, pill));
@@ -141,15 +141,5 @@ public sealed class UiLayerLookTests(DisplayFixture display)
             t.ShadowOffset = new Vector2(0f, -2f);
         });
 
-    private static SceneObject Element(SceneObject parent, string name, Vector2 position, Vector2 size)
-    {
-        SceneObject o = parent.World.CreateObject(name, parent);
-        o.Layer = UiLayer;
-        o.AddComponent<UiRect>(r =>
-        {
-            r.SizeDelta = size;
-            r.AnchoredPosition = position;
-        });
-        return o;
-    }
+    private static SceneObject Element(SceneObject parent, string name, Vector2 position, Vector2 size) => UiTestTree.Element(parent, name, position, size);
 }

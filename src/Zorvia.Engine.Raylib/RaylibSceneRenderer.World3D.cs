@@ -229,11 +229,12 @@ public sealed partial class RaylibSceneRenderer
         overBlurOrder.Clear();
         LayerMask mask = camera.CullingMask;
         var frustum = new Frustum(camera, FogHidesBeyond(camera));
+        float farAt = FarStandInDistance(camera);
         foreach (RenderScene.MeshDraw draw in scene.Meshes)
         {
             if (mask.Contains(draw.Layer) && frustum.MayShow(draw.Mesh.Bounds, draw.World))
             {
-                Add(draw.Mesh, draw.Material, draw.World, over: false);
+                Add(SeenAt(draw.Mesh, draw.World, camera, farAt), draw.Material, draw.World, over: false);
             }
         }
 
@@ -515,6 +516,7 @@ public sealed partial class RaylibSceneRenderer
 
         DrawInstances(gpu, shader, stream, group.First, group.Matrices.Count, ToRaylib(look.Color), albedo, shadowMap);
         LastDrawnInstances += group.Matrices.Count;
+        LastDrawnVertices += key.Mesh.VertexCount * group.Matrices.Count;
         LastDrawCalls++;
     }
 
@@ -791,6 +793,35 @@ public sealed partial class RaylibSceneRenderer
             Vector2 reach = orthographic ? half : half * v.Z;
             return MathF.Abs(v.X) <= reach.X + (radius * slack.X) && MathF.Abs(v.Y) <= reach.Y + (radius * slack.Y);
         }
+    }
+
+    // A round shape is drawn with its coarser stand-in where its bounding sphere would be under this many pixels across
+    // on the target: there the stand-in's flatter outline is off by well under a pixel.
+    private const float FarStandInPixels = 24f;
+
+    // How far from the camera, per unit of an object's radius, it is seen at FarStandInPixels across; infinite for a
+    // camera that does not shrink things with distance.
+    private float FarStandInDistance(Camera camera)
+    {
+        if (camera.Orthographic || !(camera.FieldOfView > 0f))
+        {
+            return float.PositiveInfinity;
+        }
+
+        float targetHeight = RL.GetScreenHeight() * pipeline.RenderScale;
+        return targetHeight / (FarStandInPixels * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+    }
+
+    private static Rendering.Mesh SeenAt(Rendering.Mesh mesh, Matrix4x4 world, Camera camera, float farAt)
+    {
+        if (mesh.FarStandIn is not { } far || float.IsPositiveInfinity(farAt))
+        {
+            return mesh;
+        }
+
+        float radius = mesh.Bounds.Extents.Length() * LargestScale(world);
+        Vector3 centre = Vector3.Transform(mesh.Bounds.Center, world);
+        return Vector3.DistanceSquared(centre, camera.Placement.Position) > radius * radius * farAt * farAt ? far : mesh;
     }
 
     private static float LargestScale(Matrix4x4 world) => MathF.Sqrt(MathF.Max(

@@ -48,6 +48,9 @@ public sealed partial class RaylibSceneRenderer : IRenderer, IDisposable
     /// <summary>Meshes drawn in the last frame (after culling), particles included.</summary>
     public int LastDrawnInstances { get; private set; }
 
+    /// <summary>Vertices of the meshes drawn in the last frame, counted once an instance (the sun's pass left out).</summary>
+    public int LastDrawnVertices { get; private set; }
+
     /// <summary>Instanced draw calls made in the last frame.</summary>
     public int LastDrawCalls { get; private set; }
 
@@ -63,6 +66,7 @@ public sealed partial class RaylibSceneRenderer : IRenderer, IDisposable
         scene.Gather(world);
         ui.FontMetrics = fonts;
         LastDrawnInstances = 0;
+        LastDrawnVertices = 0;
         LastDrawCalls = 0;
         LastUiLayersFromPicture = 0;
 

@@ -8,6 +8,9 @@ public sealed partial class Mesh
     private static readonly Lazy<Mesh> SharedCube = new(() => Box(Vector3.One));
     private static readonly Lazy<Mesh> SharedSphere = new(() => Sphere(0.5f, 24));
 
+    // Steps around of the stand-ins of round shapes far away: a multiple of four, so that they keep their full size.
+    private const int FarSegments = 12;
+
     /// <summary>A shared box of size 1 (scale its object for other sizes).</summary>
     public static Mesh UnitCube => SharedCube.Value;
 
@@ -64,7 +67,9 @@ public sealed partial class Mesh
         }
 
         StitchRows(b, firstRow: 0, rows: rings + 1, segments, poles: true);
-        return b.Build("sphere");
+        Mesh sphere = b.Build("sphere");
+        sphere.FarStandIn = segments >= 2 * FarSegments ? Sphere(radius, FarSegments) : null;
+        return sphere;
     }
 
     /// <summary>A closed cylinder of <paramref name="radius"/> and <paramref name="height"/>, smooth sides and flat caps.</summary>
@@ -90,7 +95,9 @@ public sealed partial class Mesh
         StitchRows(b, firstRow: 0, rows: 2, segments, poles: false);
         Cap(b, radius, h, segments, top: true);
         Cap(b, radius, -h, segments, top: false);
-        return b.Build("cylinder");
+        Mesh cylinder = b.Build("cylinder");
+        cylinder.FarStandIn = segments >= 2 * FarSegments ? Cylinder(radius, height, FarSegments) : null;
+        return cylinder;
     }
 
     /// <summary>A capsule of <paramref name="radius"/> whose whole <paramref name="height"/> includes both round ends.</summary>

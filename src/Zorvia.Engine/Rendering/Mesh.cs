@@ -53,6 +53,12 @@ public sealed partial class Mesh
         Id = Interlocked.Increment(ref lastId);
     }
 
+    /// <summary>
+    /// A coarser mesh of the same shape, drawn instead where this one is seen so small that the difference cannot
+    /// show (a sphere or cylinder far away); null for none.
+    /// </summary>
+    public Mesh? FarStandIn { get; private set; }
+
     /// <summary>A number no other mesh of the process has.</summary>
     public int Id { get; }
 

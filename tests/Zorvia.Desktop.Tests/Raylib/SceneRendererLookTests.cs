@@ -244,6 +244,60 @@ public sealed class SceneRendererLookTests(DisplayFixture display)
         Assert.True(bottomRight.R > bottomRight.B + 60 && bottomRight.G > bottomRight.B + 60, $"Not yellow at the bottom right: {seen}.");
     }
 
+    [Fact]
+    public void AFarSphere_IsDrawnWithItsCoarserStandIn_LookingTheSame_AndANearOneWithItsOwnMesh()
+    {
+        using SceneWindow window = SceneWindow.Open(display);
+        MainCamera(window.World);
+        Mesh fine = Mesh.Sphere(0.5f, 24);
+        Mesh far = fine.FarStandIn!;
+        var material = new Material { Color = Color.FromBytes(230, 120, 40) };
+
+        // 30 units ahead, before the fog, a ball of a half is about 14 pixels across in a 960-pixel-high window.
+        SceneObject ball = Ball(window.World, new Vector3(0f, 0f, 30f), fine, material);
+        Screenshot standIn = window.Shoot();
+        Assert.Equal(far.VertexCount, window.Renderer.LastDrawnVertices);
+
+        // The same sphere as a mesh of its own, without a stand-in, is drawn whole at any distance.
+        ball.GetComponent<MeshRenderer>()!.Mesh = new Mesh("whole sphere", fine.Positions, fine.Normals, fine.Uvs, fine.Indices);
+        Screenshot whole = window.Shoot();
+        Assert.Equal(fine.VertexCount, window.Renderer.LastDrawnVertices);
+        int differing = 0;
+        int covered = 0;
+        for (int y = 0; y < whole.Height; y++)
+        {
+            for (int x = 0; x < whole.Width; x++)
+            {
+                (byte R, byte G, byte B) a = standIn[x, y];
+                (byte R, byte G, byte B) b = whole[x, y];
+                differing += Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B))) > 48 ? 1 : 0;
+                covered += b.R > b.B + 80 ? 1 : 0;
+            }
+        }
+
+        Assert.True(covered is > 80 and < 400, $"The ball covers {covered} pixels; centre {whole[270, 480]}.");
+        Assert.True(differing <= covered / 10, $"{differing} of the ball's {covered} pixels differ between the stand-in and the whole sphere.");
+
+        // Near, the sphere itself.
+        ball.GetComponent<MeshRenderer>()!.Mesh = fine;
+        ball.Placement.Position = new Vector3(0f, 0f, 6f);
+        window.Shoot();
+        Assert.Equal(fine.VertexCount, window.Renderer.LastDrawnVertices);
+    }
+
+    private static SceneObject Ball(World world, Vector3 centre, Mesh mesh, Material material)
+    {
+        SceneObject o = world.CreateObject("ball");
+        o.Placement.Position = centre;
+        o.Placement.LocalScale = new Vector3(0.5f);
+        o.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.Material = material;
+        });
+        return o;
+    }
+
     // At the origin looking along +z, drawing everything but the UI.
     private static Camera MainCamera(World world)
     {

@@ -54,6 +54,28 @@ public class MeshTests
         Assert.InRange(signed, volume * 0.9f, volume * 1.0001f);
     }
 
+    public static TheoryData<string, Func<int, Mesh>> RoundShapes => new()
+    {
+        { "sphere", n => Mesh.Sphere(0.7f, n) },
+        { "cylinder", n => Mesh.Cylinder(0.4f, 3f, n) },
+    };
+
+    [Theory]
+    [MemberData(nameof(RoundShapes))]
+    public void RoundShapes_KeepACoarserStandInOfTheSameSize_ForFarAway(string name, Func<int, Mesh> make)
+    {
+        Mesh fine = make(24);
+        Mesh far = Assert.IsType<Mesh>(fine.FarStandIn);
+
+        Assert.True(far.VertexCount * 3 < fine.VertexCount * 2, $"{name}: the stand-in has {far.VertexCount} vertices against {fine.VertexCount}");
+        Near(fine.Bounds.Center, far.Bounds.Center, 1e-4f, name);
+        Near(fine.Bounds.Size, far.Bounds.Size, 1e-4f, name);
+        Assert.Null(far.FarStandIn);
+
+        // A shape already coarse has none.
+        Assert.Null(make(16).FarStandIn);
+    }
+
     [Fact]
     public void Sphere_NormalsPointAwayFromTheCentre()
     {

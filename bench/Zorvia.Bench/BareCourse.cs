@@ -1,7 +1,10 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Zorvia.Engine.Hosting;
 using Zorvia.Engine.Objects;
 using Zorvia.Engine.Rendering;
+using Zorvia.Game.Content;
 using RL = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 
@@ -31,6 +34,40 @@ internal sealed class BareCourse : IDisposable
             Engine.Rendering.Color c = r.Material?.Color ?? Engine.Rendering.Color.White;
             cubes.Add((new Vector3(-m.Translation.X, m.Translation.Y, m.Translation.Z), r.Placement.LossyScale, new RlColor(Engine.Rendering.Color.ToByte(c.R), Engine.Rendering.Color.ToByte(c.G), Engine.Rendering.Color.ToByte(c.B), (byte)255)));
         }
+    }
+
+    /// <summary>
+    /// The bare loop alone, in a window of its own with no game around it: a level's course built without a window,
+    /// then <paramref name="frames"/> frames drawn as fast as they go with the ball where <paramref name="ballAt"/> puts it
+    /// in each (raylib's x and z), timed start to swap; the first <paramref name="skipped"/> are left out.
+    /// </summary>
+    public static List<double> RunAlone(string root, int level, int width, int height, float renderScale, int frames, int skipped, Func<int, LevelData, Vector2> ballAt)
+    {
+        using var host = new HeadlessHost(root);
+        GameSetup.Configure(host.World);
+        LevelData data = GameSetup.Level(host.World, level)!;
+        SceneObject course = host.World.Instantiate(data.Layout);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.InitWindow(width, height, "Zorvia bare loop");
+        RL.SetTargetFPS(0);
+        var bare = new BareCourse(course, renderScale);
+        var times = new List<double>(frames);
+        for (int i = 0; i < frames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            Vector2 ball = ballAt(i, data);
+            RL.BeginDrawing();
+            bare.Draw(ball.X, ball.Y, width, height);
+            RL.EndDrawing();
+            if (i >= skipped)
+            {
+                times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+        }
+
+        bare.Dispose();
+        RL.CloseWindow();
+        return times;
     }
 
     /// <summary>Draws the frame with the ball at raylib's (<paramref name="x"/>, <paramref name="z"/>), between the window's begin and end of drawing.</summary>

@@ -4,7 +4,6 @@ using Zorvia.Engine.Hosting;
 using Zorvia.Engine.Objects;
 using Zorvia.Engine.Raylib;
 using Zorvia.Engine.Rendering;
-using Zorvia.Game.Content;
 using Zorvia.Game.Core;
 using Zorvia.Game.Scenes;
 using Zorvia.Game.Ui;
@@ -110,33 +109,8 @@ internal static class FrameBench
     }
 
     // The same moment drawn by the bare loop in a window of its own, with no game around it, as the window bench runs it.
-    private static double BareAlone(string root, int level, Vector2 ball, int width, int height, float renderScale)
-    {
-        using var host = new HeadlessHost(root);
-        GameSetup.Configure(host.World);
-        LevelData data = GameSetup.Level(host.World, level)!;
-        SceneObject course = host.World.Instantiate(data.Layout);
-        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        RL.InitWindow(width, height, "Zorvia bare loop");
-        RL.SetTargetFPS(0);
-        var bare = new BareCourse(course, renderScale);
-        var times = new List<double>();
-        for (int i = 0; i < Turn * Turns; i++)
-        {
-            long start = System.Diagnostics.Stopwatch.GetTimestamp();
-            RL.BeginDrawing();
-            bare.Draw(ball.X, ball.Y, width, height);
-            RL.EndDrawing();
-            if (i >= Settle)
-            {
-                times.Add(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            }
-        }
-
-        bare.Dispose();
-        RL.CloseWindow();
-        return Median(times);
-    }
+    private static double BareAlone(string root, int level, Vector2 ball, int width, int height, float renderScale) =>
+        Median(BareCourse.RunAlone(root, level, width, height, renderScale, Turn * Turns, Settle, (_, _) => ball));
 
     private static double Median(List<double> values)
     {

@@ -1,14 +1,12 @@
 using System.Diagnostics;
-using Raylib_cs;
+using System.Numerics;
 using Zorvia.Engine.Hosting;
 using Zorvia.Engine.Objects;
 using Zorvia.Engine.Raylib;
 using Zorvia.Engine.Rendering;
-using Zorvia.Game.Content;
 using Zorvia.Game.Core;
 using Zorvia.Game.Scenes;
 using Zorvia.Game.Ui;
-using RL = Raylib_cs.Raylib;
 
 namespace Zorvia.Bench;
 
@@ -150,37 +148,13 @@ internal static class WindowBench
 
     // At a render scale other than 1 the loop draws into a texture of that size and filters it onto the window, as the
     // game's step does.
-    private static List<double> RunBare(string root, int level, int frames, double simulated, float renderScale)
-    {
-        using var host = new HeadlessHost(root);
-        GameSetup.Configure(host.World);
-        LevelData data = GameSetup.Level(host.World, level)!;
-        SceneObject course = host.World.Instantiate(data.Layout);
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.InitWindow(Width, Height, "Zorvia bare loop");
-        RL.SetTargetFPS(0);
-        var bare = new BareCourse(course, renderScale);
-        var times = new List<double>(frames);
-        float speed = data.Asset.ballSpeed;
-        for (int i = 0; i < frames + 30; i++)
+    private static List<double> RunBare(string root, int level, int frames, double simulated, float renderScale) =>
+        BareCourse.RunAlone(root, level, Width, Height, renderScale, frames + 30, 30, (i, data) =>
         {
-            long start = Stopwatch.GetTimestamp();
             // The ball's way over the same stretch of the course that the game covered.
-            float z = (float)(i * simulated / (frames + 30)) * speed;
-            float x = -data.Route.XAt(z);
-            RL.BeginDrawing();
-            bare.Draw(x, z, Width, Height);
-            RL.EndDrawing();
-            if (i >= 30)
-            {
-                times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            }
-        }
-
-        bare.Dispose();
-        RL.CloseWindow();
-        return times;
-    }
+            float z = (float)(i * simulated / (frames + 30)) * data.Asset.ballSpeed;
+            return new Vector2(-data.Route.XAt(z), z);
+        });
 
     // Notes when the attempt ends and ends the window run on the result screen a few seconds later.
     private sealed class StopWhenEnded : Behaviour

@@ -25,7 +25,8 @@ public sealed partial class RaylibSceneRenderer
     // The focus ring goes over the selected control and everything on it, under whatever is drawn after them.
     private void DrawUi(Camera camera, Vector2 toFramebuffer, UiSelectable? focused, FocusRingLook ringLook, int screenWidth, int screenHeight)
     {
-        uiList = BeginUiLayer(camera);
+        UiLayer layer = LayerOf(camera);
+        uiList = layer.Begin();
         LayerMask mask = camera.CullingMask;
         var projection = new ScreenProjection(camera);
         List<RenderScene.UiDraw> ui = scene.Ui;
@@ -94,7 +95,10 @@ public sealed partial class RaylibSceneRenderer
         }
 
         EndClip();
-        EndUiLayer(camera, screenWidth, screenHeight);
+        if (layer.Present(screenWidth, screenHeight))
+        {
+            LastUiLayersFromPicture++;
+        }
     }
 
     private static bool IsWithin(SceneObject o, SceneObject ancestor)

@@ -18,7 +18,8 @@ public sealed partial class RaylibSceneRenderer
     /// <summary>UI layers laid over the screen from their kept picture in the last frame.</summary>
     public int LastUiLayersFromPicture { get; private set; }
 
-    private UiDrawList BeginUiLayer(Camera camera)
+    // The camera's layer, marked as drawn this frame.
+    private UiLayer LayerOf(Camera camera)
     {
         if (!uiLayers.TryGetValue(camera, out UiLayer? layer))
         {
@@ -27,15 +28,7 @@ public sealed partial class RaylibSceneRenderer
         }
 
         layer.LastDrawn = uiFrame;
-        return layer.Begin();
-    }
-
-    private void EndUiLayer(Camera camera, int screenWidth, int screenHeight)
-    {
-        if (uiLayers[camera].Present(screenWidth, screenHeight))
-        {
-            LastUiLayersFromPicture++;
-        }
+        return layer;
     }
 
     // Layers of cameras that drew no UI this frame go, and their pictures with them.

@@ -70,7 +70,7 @@ public static partial class CourseKinds
         });
         Color accent = palette.Current.Accent;
         SceneObject dim = Shape(piece, "Look", Mesh.UnitCube, Block(accent.Scaled(0.7f)), new Vector3(0f, -0.5f, length / 2f), new Vector3(width, 1f, length));
-        SceneObject bright = Shape(piece, "LookBright", Mesh.UnitCube, LitUp(Block(CourseLook.LitBridge(accent))),
+        SceneObject bright = Shape(piece, "LookBright", Mesh.UnitCube, LitUp(Block(accent)),
             new Vector3(0f, -0.5f, length / 2f), new Vector3(width, 1f, length));
         SceneObject narrow = Child(piece, "Narrow", new Vector3(0f, 0.5f, 1.5f));
         narrow.Tag = "Narrow";

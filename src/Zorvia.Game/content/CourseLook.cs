@@ -62,11 +62,8 @@ public static class CourseLook
     public static IReadOnlyList<Color> SpecialFloors { get; } = [EndTile, Unstable, Loose, Spring];
 
     /// <summary>
-    /// A sliding bridge once the ball has reached it: its accent a shade brighter, glowing a little, as it shows without
-    /// the sun's share. Brighter, not paler: the white ball stays on it.
+    /// What a piece of the given colour that glows by <see cref="LitGlow"/> shows at least, as a sliding bridge does once
+    /// the ball has reached it: brighter, not paler, so the white ball stays on it.
     /// </summary>
-    public static Color LitBridge(Color accent) => accent;
-
-    /// <summary>What a piece of the given colour that glows by <see cref="LitGlow"/> shows at least.</summary>
     public static Color Glowing(Color color) => color.Scaled(1f + LitGlow);
 }

@@ -16,7 +16,7 @@ public class PaletteContrastTests
     {
         (string, Color)[] floors =
         [
-            ("floor", p.Floor), ("moving tiles", p.Accent), ("a bridge lit up", CourseLook.Glowing(CourseLook.LitBridge(p.Accent))), ("end tile", CourseLook.EndTile),
+            ("floor", p.Floor), ("moving tiles", p.Accent), ("a bridge lit up", CourseLook.Glowing(p.Accent)), ("end tile", CourseLook.EndTile),
             ("tiles that fall", CourseLook.Unstable), ("tiles that drop", CourseLook.Loose), ("spring pad", CourseLook.Spring),
         ];
         foreach ((string name, Color floor) in floors)

@@ -25,8 +25,16 @@ public sealed partial class RaylibSceneRenderer
 
     private static void SetPass(Matrix4x4 view, Matrix4x4 projection, out Matrix4x4 mvp) => mvp = ToRaylib(view * projection);
 
+    // What the instanced draws leave bound from one to the next: software GL works much of its state out again after
+    // each change, so a draw binds only what differs from the one before. Given up, and unbound, before raylib draws
+    // anything of its own (EndInstancedDraws).
+    private readonly uint[] boundTextures = new uint[2];
+    private readonly HashSet<uint> samplersSet = [];
+    private bool instancedStateLeft;
+
     private unsafe void DrawInstances(RlMesh gpu, Shader shader, InstanceStream stream, int first, int count, Raylib_cs.Color color, uint albedo, uint shadowMap)
     {
+        instancedStateLeft = true;
         Rlgl.EnableShader(shader.Id);
         int mvp = shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
         if (mvp >= 0)
@@ -41,9 +49,17 @@ public sealed partial class RaylibSceneRenderer
             Rlgl.SetUniform(diffuse, &tint, (int)ShaderUniformDataType.Vec4, 1);
         }
 
-        Bind(shader.Locs[(int)ShaderLocationIndex.MapAlbedo], 0, albedo);
-        Bind(shader.Locs[(int)ShaderLocationIndex.MapMetalness], 1, shadowMap);
+        // A program's samplers read the same slots for good: set once.
+        int albedoAt = shader.Locs[(int)ShaderLocationIndex.MapAlbedo];
+        int shadowAt = shader.Locs[(int)ShaderLocationIndex.MapMetalness];
+        if (samplersSet.Add(shader.Id))
+        {
+            SetSlot(albedoAt, 0);
+            SetSlot(shadowAt, 1);
+        }
 
+        Bind(albedoAt, 0, albedo);
+        Bind(shadowAt, 1, shadowMap);
         Rlgl.EnableVertexArray(gpu.VaoId);
         Rlgl.EnableVertexBuffer(stream.Buffer);
         int at = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
@@ -59,32 +75,48 @@ public sealed partial class RaylibSceneRenderer
         }
 
         Rlgl.DrawVertexArrayElementsInstanced(0, gpu.TriangleCount * 3, null, count);
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
-        Unbind(shadowMap != 0, 1);
-        Unbind(albedo != 0, 0);
-        Rlgl.DisableShader();
 
-        static void Bind(int location, int slot, uint texture)
+        static void SetSlot(int location, int slot)
         {
-            if (location < 0 || texture == 0)
+            if (location >= 0)
             {
-                return;
+                Rlgl.SetUniform(location, &slot, (int)ShaderUniformDataType.Int, 1);
             }
-
-            Rlgl.ActiveTextureSlot(slot);
-            Rlgl.EnableTexture(texture);
-            Rlgl.SetUniform(location, &slot, (int)ShaderUniformDataType.Int, 1);
         }
 
-        static void Unbind(bool bound, int slot)
+        void Bind(int location, int slot, uint texture)
         {
-            if (bound)
+            if (location >= 0 && texture != 0 && boundTextures[slot] != texture)
+            {
+                Rlgl.ActiveTextureSlot(slot);
+                Rlgl.EnableTexture(texture);
+                boundTextures[slot] = texture;
+            }
+        }
+    }
+
+    // Unbinds what the instanced draws left bound, so that raylib's own drawing starts from its usual state.
+    private void EndInstancedDraws()
+    {
+        if (!instancedStateLeft)
+        {
+            return;
+        }
+
+        instancedStateLeft = false;
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        for (int slot = boundTextures.Length - 1; slot >= 0; slot--)
+        {
+            if (boundTextures[slot] != 0)
             {
                 Rlgl.ActiveTextureSlot(slot);
                 Rlgl.DisableTexture();
+                boundTextures[slot] = 0;
             }
         }
+
+        Rlgl.DisableShader();
     }
 
     private void DisposeInstanceStreams()

@@ -16,9 +16,10 @@ public sealed partial class RaylibSceneRenderer
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    // The grid the cheap sky is shaded at: a few columns, and rows that lie where the view looks at set heights over
-    // and under the horizon, close together where the gradient is steep just above it and far apart higher up.
-    private const int SkyColumns = 4;
+    // The grid the cheap sky is shaded at: the middle and the two sides of the view (its colours change slowly from side
+    // to side), and rows that lie where the view looks at set heights over and under the horizon, close together where
+    // the gradient is steep just above it and far apart higher up.
+    private const int SkyColumns = 2;
 
     // How far under the horizon the sky must still be drawn over water: past the water's far edge (some 4° down for
     // a sheet reaching 300 units off, 17 below the eye), with room to spare.
@@ -105,6 +106,7 @@ public sealed partial class RaylibSceneRenderer
         if (camera.ClearFlags == CameraClearFlags.Sky && !underlaid)
         {
             // Drawn at the far plane after the opaque groups, the sky is shaded only where nothing covers it.
+            EndInstancedDraws();
             DrawAnySky(camera, targetWidth, targetHeight);
             Rlgl.MatrixMode(MatrixMode.Projection);
             Rlgl.SetMatrixProjection(projection);
@@ -204,8 +206,9 @@ public sealed partial class RaylibSceneRenderer
         Rlgl.SetCullFace(CullFront);
     }
 
-    private static void EndView()
+    private void EndView()
     {
+        EndInstancedDraws();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -229,12 +232,12 @@ public sealed partial class RaylibSceneRenderer
         overBlurOrder.Clear();
         LayerMask mask = camera.CullingMask;
         var frustum = new Frustum(camera, FogHidesBeyond(camera));
-        float farAt = FarStandInDistance(camera);
+        float pixelsAtOne = PixelsPerUnitAtOne(camera);
         foreach (RenderScene.MeshDraw draw in scene.Meshes)
         {
             if (mask.Contains(draw.Layer) && frustum.MayShow(draw.Mesh.Bounds, draw.World))
             {
-                Add(SeenAt(draw.Mesh, draw.World, camera, farAt), draw.Material, draw.World, over: false);
+                Add(SeenAt(draw.Mesh, draw.World, camera, pixelsAtOne), draw.Material, draw.World, over: false);
             }
         }
 
@@ -497,7 +500,7 @@ public sealed partial class RaylibSceneRenderer
             shader = program.Shader;
             if (look.Picture is { } picture)
             {
-                albedo = textures.Get(picture.Id, picture, GpuUploads.Texture).Id;
+                albedo = textures.Get(picture.Id, picture, UploadBetweenDraws).Id;
             }
 
             if (shadowInUse is { } map && !look.Unlit)
@@ -518,6 +521,13 @@ public sealed partial class RaylibSceneRenderer
         LastDrawnInstances += group.Matrices.Count;
         LastDrawnVertices += key.Mesh.VertexCount * group.Matrices.Count;
         LastDrawCalls++;
+    }
+
+    // An upload binds the new texture in the slot in use and then unbinds it: what the draws left bound is not known then.
+    private Texture2D UploadBetweenDraws(Picture picture)
+    {
+        Array.Clear(boundTextures);
+        return GpuUploads.Texture(picture);
     }
 
     private (Vector3 Direction, Vector3 Color) Sun()
@@ -795,34 +805,56 @@ public sealed partial class RaylibSceneRenderer
         }
     }
 
-    // A round shape is drawn with its coarser stand-in where its bounding sphere would be under this many pixels across
-    // on the target: there the stand-in's flatter outline is off by well under a pixel.
-    private const float FarStandInPixels = 24f;
+    // A round shape is drawn with the coarsest of its stand-ins whose outline stays within this many pixels of the true
+    // one on the target: n straight steps around a circle of r pixels fall inside it by up to r (1 − cos(π / n)).
+    private const float OutlineTolerance = 0.4f;
 
-    // How far from the camera, per unit of an object's radius, it is seen at FarStandInPixels across; infinite for a
-    // camera that does not shrink things with distance.
-    private float FarStandInDistance(Camera camera)
+    // Pixels on the target that a unit of size covers one unit in front of the camera; 0 for a camera that does not
+    // shrink things with distance.
+    private float PixelsPerUnitAtOne(Camera camera)
     {
         if (camera.Orthographic || !(camera.FieldOfView > 0f))
         {
-            return float.PositiveInfinity;
+            return 0f;
         }
 
         float targetHeight = RL.GetScreenHeight() * pipeline.RenderScale;
-        return targetHeight / (FarStandInPixels * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        return targetHeight / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
     }
 
-    private static Rendering.Mesh SeenAt(Rendering.Mesh mesh, Matrix4x4 world, Camera camera, float farAt)
+    private static Rendering.Mesh SeenAt(Rendering.Mesh mesh, Matrix4x4 world, Camera camera, float pixelsAtOne)
     {
-        if (mesh.FarStandIn is not { } far || float.IsPositiveInfinity(farAt))
+        if (mesh.Coarser == null || !(pixelsAtOne > 0f))
         {
             return mesh;
         }
 
-        float radius = mesh.Bounds.Extents.Length() * LargestScale(world);
-        Vector3 centre = Vector3.Transform(mesh.Bounds.Center, world);
-        return Vector3.DistanceSquared(centre, camera.Placement.Position) > radius * radius * farAt * farAt ? far : mesh;
+        // Its largest radius as placed, over the distance of its nearest possible point.
+        Vector3 r = mesh.RoundRadius;
+        float radius = MathF.Max(MathF.Max(r.X * AxisScale(world, 0), r.Y * AxisScale(world, 1)), r.Z * AxisScale(world, 2));
+        float distance = Vector3.Distance(Vector3.Transform(mesh.Bounds.Center, world), camera.Placement.Position) - (mesh.Bounds.Extents.Length() * LargestScale(world));
+        if (!(distance > 0f))
+        {
+            return mesh;
+        }
+
+        float pixels = radius * pixelsAtOne / distance;
+        Rendering.Mesh seen = mesh;
+        for (Rendering.Mesh? coarser = mesh.Coarser; coarser != null && pixels * (1f - MathF.Cos(MathF.PI / coarser.RoundSegments)) <= OutlineTolerance; coarser = coarser.Coarser)
+        {
+            seen = coarser;
+        }
+
+        return seen;
     }
+
+    // How much the placement stretches the mesh's own axis 0 (x), 1 (y) or 2 (z).
+    private static float AxisScale(Matrix4x4 world, int axis) => axis switch
+    {
+        0 => new Vector3(world.M11, world.M12, world.M13).Length(),
+        1 => new Vector3(world.M21, world.M22, world.M23).Length(),
+        _ => new Vector3(world.M31, world.M32, world.M33).Length(),
+    };
 
     private static float LargestScale(Matrix4x4 world) => MathF.Sqrt(MathF.Max(
         MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), new Vector3(world.M21, world.M22, world.M23).LengthSquared()),

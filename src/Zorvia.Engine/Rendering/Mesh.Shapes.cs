@@ -8,8 +8,9 @@ public sealed partial class Mesh
     private static readonly Lazy<Mesh> SharedCube = new(() => Box(Vector3.One));
     private static readonly Lazy<Mesh> SharedSphere = new(() => Sphere(0.5f, 24));
 
-    // Steps around of the stand-ins of round shapes far away: a multiple of four, so that they keep their full size.
-    private const int FarSegments = 12;
+    // Steps around of the coarser stand-ins of round shapes, finest first: each a multiple of four, so that the outline
+    // still reaches out to the full size along both axes and the bounds stay the same.
+    private static readonly int[] CoarserSegments = [16, 12, 8];
 
     /// <summary>A shared box of size 1 (scale its object for other sizes).</summary>
     public static Mesh UnitCube => SharedCube.Value;
@@ -68,7 +69,7 @@ public sealed partial class Mesh
 
         StitchRows(b, firstRow: 0, rows: rings + 1, segments, poles: true);
         Mesh sphere = b.Build("sphere");
-        sphere.FarStandIn = segments >= 2 * FarSegments ? Sphere(radius, FarSegments) : null;
+        sphere.Round(segments, new Vector3(radius), n => Sphere(radius, n));
         return sphere;
     }
 
@@ -96,8 +97,20 @@ public sealed partial class Mesh
         Cap(b, radius, h, segments, top: true);
         Cap(b, radius, -h, segments, top: false);
         Mesh cylinder = b.Build("cylinder");
-        cylinder.FarStandIn = segments >= 2 * FarSegments ? Cylinder(radius, height, FarSegments) : null;
+        cylinder.Round(segments, new Vector3(radius, 0f, radius), n => Cylinder(radius, height, n));
         return cylinder;
+    }
+
+    // Marks a round shape and gives it the next coarser stand-in, which gives itself the one after.
+    private void Round(int segments, Vector3 radius, Func<int, Mesh> make)
+    {
+        RoundSegments = segments;
+        RoundRadius = radius;
+        int coarser = Array.Find(CoarserSegments, n => n < segments);
+        if (segments % 4 == 0 && coarser > 0)
+        {
+            Coarser = make(coarser);
+        }
     }
 
     /// <summary>A capsule of <paramref name="radius"/> whose whole <paramref name="height"/> includes both round ends.</summary>

@@ -54,10 +54,19 @@ public sealed partial class Mesh
     }
 
     /// <summary>
-    /// A coarser mesh of the same shape, drawn instead where this one is seen so small that the difference cannot
-    /// show (a sphere or cylinder far away); null for none.
+    /// The same round shape in fewer steps around, with the same bounds, drawn instead where this one is seen so small
+    /// that the difference cannot show (a sphere or cylinder far away); it has its own, down to the coarsest. Null for none.
     /// </summary>
-    public Mesh? FarStandIn { get; private set; }
+    public Mesh? Coarser { get; private set; }
+
+    /// <summary>For a round shape, its steps around; 0 for others.</summary>
+    public int RoundSegments { get; private set; }
+
+    /// <summary>
+    /// For a round shape, its radius along each of its own axes: all three for a sphere, x and z for a cylinder
+    /// (its height is not round); zero for others.
+    /// </summary>
+    public Vector3 RoundRadius { get; private set; }
 
     /// <summary>A number no other mesh of the process has.</summary>
     public int Id { get; }

@@ -245,20 +245,19 @@ public sealed class SceneRendererLookTests(DisplayFixture display)
     }
 
     [Fact]
-    public void AFarSphere_IsDrawnWithItsCoarserStandIn_LookingTheSame_AndANearOneWithItsOwnMesh()
+    public void AFarSphere_IsDrawnWithACoarserStandIn_LookingTheSame_AndANearOneWithItsOwnMesh()
     {
         using SceneWindow window = SceneWindow.Open(display);
         MainCamera(window.World);
         Mesh fine = Mesh.Sphere(0.5f, 24);
-        Mesh far = fine.FarStandIn!;
         var material = new Material { Color = Color.FromBytes(230, 120, 40) };
 
         // 30 units ahead, before the fog, a ball of a half is about 14 pixels across in a 960-pixel-high window.
         SceneObject ball = Ball(window.World, new Vector3(0f, 0f, 30f), fine, material);
         Screenshot standIn = window.Shoot();
-        Assert.Equal(far.VertexCount, window.Renderer.LastDrawnVertices);
+        Assert.Equal(Coarsened(fine, 12).VertexCount, window.Renderer.LastDrawnVertices);
 
-        // The same sphere as a mesh of its own, without a stand-in, is drawn whole at any distance.
+        // The same sphere as a mesh of its own, without stand-ins, is drawn whole at any distance.
         ball.GetComponent<MeshRenderer>()!.Mesh = new Mesh("whole sphere", fine.Positions, fine.Normals, fine.Uvs, fine.Indices);
         Screenshot whole = window.Shoot();
         Assert.Equal(fine.VertexCount, window.Renderer.LastDrawnVertices);
@@ -278,11 +277,26 @@ public sealed class SceneRendererLookTests(DisplayFixture display)
         Assert.True(covered is > 80 and < 400, $"The ball covers {covered} pixels; centre {whole[270, 480]}.");
         Assert.True(differing <= covered / 10, $"{differing} of the ball's {covered} pixels differ between the stand-in and the whole sphere.");
 
-        // Near, the sphere itself.
+        // The nearer, the finer: the sphere itself close by, and the steps between it and the coarsest.
         ball.GetComponent<MeshRenderer>()!.Mesh = fine;
-        ball.Placement.Position = new Vector3(0f, 0f, 6f);
-        window.Shoot();
-        Assert.Equal(fine.VertexCount, window.Renderer.LastDrawnVertices);
+        foreach ((float z, int segments) in (ReadOnlySpan<(float, int)>)[(6f, 24), (12f, 16), (50f, 8)])
+        {
+            ball.Placement.Position = new Vector3(0f, 0f, z);
+            window.Shoot();
+            Assert.True(Coarsened(fine, segments).VertexCount == window.Renderer.LastDrawnVertices, $"At {z} units: {window.Renderer.LastDrawnVertices} vertices drawn, {segments} steps around expected.");
+        }
+    }
+
+    // The stand-in of the mesh with that many steps around, or the mesh itself.
+    private static Mesh Coarsened(Mesh mesh, int segments)
+    {
+        Mesh at = mesh;
+        while (at.RoundSegments != segments)
+        {
+            at = at.Coarser ?? throw new InvalidOperationException($"{mesh} has no stand-in of {segments} steps.");
+        }
+
+        return at;
     }
 
     private static SceneObject Ball(World world, Vector3 centre, Mesh mesh, Material material)

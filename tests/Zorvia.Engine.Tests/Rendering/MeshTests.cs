@@ -62,18 +62,26 @@ public class MeshTests
 
     [Theory]
     [MemberData(nameof(RoundShapes))]
-    public void RoundShapes_KeepACoarserStandInOfTheSameSize_ForFarAway(string name, Func<int, Mesh> make)
+    public void RoundShapes_KeepCoarserStandInsOfTheSameSize_ForFarAway(string name, Func<int, Mesh> make)
     {
         Mesh fine = make(24);
-        Mesh far = Assert.IsType<Mesh>(fine.FarStandIn);
+        var steps = new List<int>();
+        Mesh at = fine;
+        while (at.Coarser is { } coarser)
+        {
+            Assert.True(coarser.VertexCount < at.VertexCount, $"{name}: {coarser.VertexCount} vertices after {at.VertexCount}");
+            Near(fine.Bounds.Center, coarser.Bounds.Center, 1e-4f, name);
+            Near(fine.Bounds.Size, coarser.Bounds.Size, 1e-4f, name);
+            Assert.Equal(fine.RoundRadius, coarser.RoundRadius);
+            steps.Add(coarser.RoundSegments);
+            at = coarser;
+        }
 
-        Assert.True(far.VertexCount * 3 < fine.VertexCount * 2, $"{name}: the stand-in has {far.VertexCount} vertices against {fine.VertexCount}");
-        Near(fine.Bounds.Center, far.Bounds.Center, 1e-4f, name);
-        Near(fine.Bounds.Size, far.Bounds.Size, 1e-4f, name);
-        Assert.Null(far.FarStandIn);
+        Assert.Equal([16, 12, 8], steps);
 
-        // A shape already coarse has none.
-        Assert.Null(make(16).FarStandIn);
+        // Steps that are not a multiple of four do not reach the full size along both axes: no stand-in could keep the bounds.
+        Assert.Null(make(18).Coarser);
+        Assert.Equal(Vector3.Zero, Mesh.Box(Vector3.One).RoundRadius);
     }
 
     [Fact]

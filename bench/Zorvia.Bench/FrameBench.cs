@@ -7,7 +7,6 @@ using Zorvia.Engine.Rendering;
 using Zorvia.Game.Core;
 using Zorvia.Game.Scenes;
 using Zorvia.Game.Ui;
-using RL = Raylib_cs.Raylib;
 
 namespace Zorvia.Bench;
 
@@ -22,11 +21,7 @@ namespace Zorvia.Bench;
 /// </summary>
 internal static class FrameBench
 {
-    private const int Turn = 30;
     private const int Turns = 16;
-
-    // The first frames of each turn are left out: the other loop's work may still be draining.
-    private const int Settle = 3;
 
     private static readonly (string Name, string Stored, int Level)[] Steps = [("Low", graphicctrl.Low, 0), ("Medium", graphicctrl.Medium, 1), ("High", graphicctrl.High, 2)];
 
@@ -94,23 +89,13 @@ internal static class FrameBench
         stopper.KeepAcrossLoads();
         host.Run();
 
-        IReadOnlyList<double> frames = host.FrameMilliseconds;
-        var game = new List<double>();
-        var bare = new List<double>();
-        foreach ((int frame, bool isBare, int inTurn) in turns.Log)
-        {
-            if (inTurn >= Settle && frame < frames.Count)
-            {
-                (isBare ? bare : game).Add(frames[frame]);
-            }
-        }
-
-        return (Median(game), Median(bare), turns.Ball);
+        (List<int> game, List<int> bare) = turns.Split(int.MaxValue);
+        return (Median([.. game.Select(i => host.FrameMilliseconds[i])]), Median([.. bare.Select(i => host.FrameMilliseconds[i])]), turns.Ball);
     }
 
     // The same moment drawn by the bare loop in a window of its own, with no game around it, as the window bench runs it.
     private static double BareAlone(string root, int level, Vector2 ball, int width, int height, float renderScale) =>
-        Median(BareCourse.RunAlone(root, level, width, height, renderScale, Turn * Turns, Settle, (_, _) => ball));
+        Median(BareCourse.RunAlone(root, level, width, height, renderScale, TakingTurns.Turn * Turns, TakingTurns.Settle, (_, _) => ball));
 
     private static double Median(List<double> values)
     {
@@ -132,63 +117,16 @@ internal static class FrameBench
                 return;
             }
 
-            if (!turns.Frozen && Ball.Exists && Ball.instance!.Placement.Position.Z >= AtZ)
+            if (!turns.Active && Ball.Exists && Ball.instance!.Placement.Position.Z >= AtZ)
             {
                 World.Time.TimeScale = 0f;
-                turns.Frozen = true;
+                turns.Active = true;
             }
 
-            if (turns.Frozen && turns.Counted >= Turn * Turns * 2)
+            if (turns.Active && turns.Counted >= TakingTurns.Turn * Turns * 2)
             {
                 World.Quit();
             }
-        }
-    }
-
-    // Draws the game's frame, or in every other turn the bare loop's frame of the same course around the same ball.
-    // Its render texture goes with the window's GL context.
-    private sealed class TakingTurns(IRenderer game, float renderScale) : IRenderer
-    {
-        private BareCourse? bareCourse;
-        private int frame = -1;
-
-        public bool Frozen { get; set; }
-
-        /// <summary>Where the bare loop drew the ball, raylib's (x, z).</summary>
-        public Vector2 Ball { get; private set; }
-
-        public int Counted { get; private set; }
-
-        /// <summary>Each counted frame: its number in the host's list, whether the bare loop drew it, and its place in its turn.</summary>
-        public List<(int Frame, bool Bare, int InTurn)> Log { get; } = [];
-
-        public void Draw(World world)
-        {
-            frame++;
-            bool bare = Frozen && Zorvia.Game.Core.Ball.Exists && (Counted / Turn) % 2 == 1;
-            if (Frozen && Zorvia.Game.Core.Ball.Exists)
-            {
-                Log.Add((frame, bare, Counted % Turn));
-                Counted++;
-            }
-
-            if (bare)
-            {
-                DrawBare(world);
-            }
-            else
-            {
-                game.Draw(world);
-            }
-        }
-
-        // The window bench's bare loop, around the frozen ball.
-        private void DrawBare(World world)
-        {
-            bareCourse ??= new BareCourse(MainController.instance.levelTransform!, renderScale);
-            Vector3 ball = Zorvia.Game.Core.Ball.instance!.Placement.Position;
-            Ball = new Vector2(-ball.X, ball.Z);
-            bareCourse.Draw(-ball.X, ball.Z, RL.GetScreenWidth(), RL.GetScreenHeight());
         }
     }
 }

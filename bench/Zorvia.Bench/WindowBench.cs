@@ -14,8 +14,12 @@ namespace Zorvia.Bench;
 /// The game in a 540×960 window with the route bot playing a level (default 5), drawn as fast as it can, once at
 /// each graphics step (Low, Medium, High): median and 99th percentile frame times while playing and on the result
 /// screen after it, split into the game's own work, its draw calls and the end of drawing (the GPU's work and the
-/// swap); after each step's game, the same course drawn by a bare raylib loop (the sky gradient and plain cubes along
-/// the same route, the camera 8 behind) at that step's render scale, as its baseline; and the process's peak memory.
+/// swap); and the process's peak memory. Its baseline is a bare raylib loop drawing the same course (the sky gradient
+/// and plain cubes around the ball, the camera 8 behind) at that step's render scale, twice. After each step's game,
+/// alone in a window of its own along the same route. And while the game plays, in every other turn of 30 frames in
+/// the game's window, around the ball where the game has it, so that the two see the same machine however busy it
+/// is: there its frames are given whole, the game's update that still runs in them included, and as its own drawing
+/// and end of drawing only.
 /// Needs a display (xvfb-run).
 /// </summary>
 internal static class WindowBench
@@ -39,8 +43,8 @@ internal static class WindowBench
         string root = Path.Combine(Path.GetTempPath(), "zorvia-window-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
-            // Each step's bare loop runs right after its game, so that the two see as nearly the same machine as runs one
-            // after the other can.
+            // Each step's bare loop alone runs right after its game, to see as nearly the same machine as a run after
+            // another can.
             var runs = new Dictionary<string, StepRun>(StringComparer.Ordinal);
             var bare = new Dictionary<string, List<double>>(StringComparer.Ordinal);
             foreach ((string name, string stored) in steps)
@@ -62,7 +66,9 @@ internal static class WindowBench
                 Report($"{name,-6} ({run.Pipeline}) playing", run.Play);
                 Console.WriteLine($"    of it at the median: the game's own work {Median(run.Work):F2} ms, draw calls {Median(run.Draw):F2} ms, end of drawing {Median(run.Swap):F2} ms");
                 Report($"{name,-6} result screen", run.Result);
-                Report($"{name,-6} bare raylib loop", bare[name]);
+                Report($"{name,-6} bare raylib loop in turns, whole frames", run.Bare);
+                Console.WriteLine($"    of it at the median: its drawing and end of drawing {Median(run.BareOwn):F2} ms, the end of drawing {Median(run.BareSwap):F2} ms");
+                Report($"{name,-6} bare raylib loop alone", bare[name]);
             }
 
             foreach ((string name, double goal) in (ReadOnlySpan<(string, double)>)[("Low", 1.2), ("Medium", 1.5), ("High", 1.5)])
@@ -73,7 +79,8 @@ internal static class WindowBench
                 }
 
                 double median = Median(runs[name].Play);
-                Console.WriteLine($"{name} over its bare loop, medians while playing: {median / Median(bare[name]):F2} (goal <= {goal}); median {median:F2} ms (goal <= 8 ms)");
+                StepRun run = runs[name];
+                Console.WriteLine($"{name} over its bare loop, medians while playing (goal <= {goal}): alone after the game {median / Median(bare[name]):F2}; in turns {median / Median(run.Bare):F2} (its whole frames), {median / Median(run.BareOwn):F2} (its drawing and end of drawing only); median {median:F2} ms (goal <= 8 ms)");
             }
 
             if (runs.TryGetValue("Low", out StepRun? lowRun) && runs.TryGetValue("High", out StepRun? highRun))
@@ -95,6 +102,15 @@ internal static class WindowBench
 
     private sealed record StepRun(string Pipeline, List<double> Play, List<double> Result, double Simulated, int Percent, double MemoryMb)
     {
+        /// <summary>While playing: the bare loop's frames in its turns, whole (the game's update still runs in them).</summary>
+        public List<double> Bare { get; init; } = [];
+
+        /// <summary>While playing: the bare loop's drawing and end of drawing alone, in its turns.</summary>
+        public List<double> BareOwn { get; init; } = [];
+
+        /// <summary>While playing: the bare loop's end of drawing in its turns.</summary>
+        public List<double> BareSwap { get; init; } = [];
+
         /// <summary>While playing: the world's frame less its drawing.</summary>
         public List<double> Work { get; init; } = [];
 
@@ -124,26 +140,38 @@ internal static class WindowBench
         });
         World world = host.World;
         world.Log.WriteToConsole = false;
-        var timing = new TimedRenderer(world.Renderer!) { Keep = true };
-        world.Renderer = timing;
+        float renderScale = QualitySettings.PipelineOf(Array.FindIndex(Steps, s => s.Stored == step)).RenderScale;
+        var turns = new TakingTurns(world.Renderer!, renderScale);
+        world.Renderer = turns;
         world.Preferences.SetString(graphicctrl.GraphicsKey, step);
         GameLaunch.Begin(world, level);
         SceneObject stopper = world.CreateObject("BenchStop");
-        StopWhenEnded stop = stopper.AddComponent<StopWhenEnded>();
+        StopWhenEnded stop = stopper.AddComponent<StopWhenEnded>(s => s.Turns = turns);
         stopper.KeepAcrossLoads();
         host.Run();
         double simulated = stop.EndedAtTime;
         string pipeline = stop.Pipeline;
 
-        // The first frames build the scene and warm the caches; then play, then the result screen.
+        // The first frames build the scene and warm the caches; then play, taking turns with the bare loop, then the
+        // result screen.
         IReadOnlyList<double> all = host.FrameMilliseconds;
         int ended = Math.Min(stop.EndedAtFrame, all.Count);
-        List<double> play = [.. all.Take(ended).Skip(30)];
+        (List<int> game, List<int> bareFrames) = turns.Split(ended);
+        game.RemoveAll(i => i < 30);
+        List<double> play = [.. game.Select(i => all[i])];
         List<double> result = [.. all.Skip(ended + ResultFramesSkipped)];
-        List<double> swap = [.. host.SwapMilliseconds.Take(ended).Skip(30)];
-        List<double> draw = [.. timing.All.Take(ended).Skip(30)];
-        List<double> work = [.. play.Select((t, i) => t - swap[i] - (i < draw.Count ? draw[i] : 0.0))];
-        return new StepRun(pipeline, play, result, simulated, stop.Percent, stop.MemoryMb) { Work = work, Draw = draw, Swap = swap };
+        List<double> swap = [.. game.Select(i => host.SwapMilliseconds[i])];
+        List<double> draw = [.. game.Select(i => turns.Frames[i].DrawMilliseconds)];
+        List<double> work = [.. game.Select(i => all[i] - host.SwapMilliseconds[i] - turns.Frames[i].DrawMilliseconds)];
+        return new StepRun(pipeline, play, result, simulated, stop.Percent, stop.MemoryMb)
+        {
+            Work = work,
+            Draw = draw,
+            Swap = swap,
+            Bare = [.. bareFrames.Select(i => all[i])],
+            BareOwn = [.. bareFrames.Select(i => turns.Frames[i].DrawMilliseconds + host.SwapMilliseconds[i])],
+            BareSwap = [.. bareFrames.Select(i => host.SwapMilliseconds[i])],
+        };
     }
 
     // At a render scale other than 1 the loop draws into a texture of that size and filters it onto the window, as the
@@ -156,11 +184,14 @@ internal static class WindowBench
             return new Vector2(-data.Route.XAt(z), z);
         });
 
-    // Notes when the attempt ends and ends the window run on the result screen a few seconds later.
+    // Keeps the turns going while the attempt does, notes when it ends and ends the window run on the result screen a
+    // few seconds later.
     private sealed class StopWhenEnded : Behaviour
     {
         private int frames;
         private int after = -1;
+
+        public TakingTurns? Turns { get; set; }
 
         public int EndedAtFrame { get; private set; } = int.MaxValue;
 
@@ -175,6 +206,12 @@ internal static class WindowBench
         protected override void Update()
         {
             frames++;
+            bool playing = MainController.instance is { IsAlive: true } m && m.status == MainController.Status.Playing;
+            if (Turns != null)
+            {
+                Turns.Active = playing && after < 0;
+            }
+
             if (after < 0 && MainController.instance is { IsAlive: true } c && c.status == MainController.Status.Complete)
             {
                 after = 0;

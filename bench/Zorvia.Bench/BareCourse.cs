@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Zorvia.Engine.Hosting;
 using Zorvia.Engine.Objects;
@@ -89,6 +90,10 @@ internal sealed class BareCourse : IDisposable
             RL.BeginTextureMode(target);
         }
 
+        // Each frame starts from a cleared depth buffer, as the game's does: without it the course fails the depth test
+        // against the nearest thing ever drawn at each pixel and soon stops showing.
+        ClearAll();
+
         // The same sky the game draws: a gradient from the top down to the horizon.
         RL.DrawRectangleGradientV(0, 0, w, h, new RlColor(69, 133, 230, 255), new RlColor(204, 227, 250, 255));
         RL.BeginMode3D(camera);
@@ -108,6 +113,29 @@ internal sealed class BareCourse : IDisposable
             RL.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
         }
     }
+
+    // Raylib's clear leaves the stencil, and software GL then clears the window's depth, which shares its words with the
+    // stencil, a pixel at a time around it; the game clears all three at once, and so does the bare loop where it can.
+    private static void ClearAll()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlClear(GlColorBufferBit | GlDepthBufferBit | GlStencilBufferBit);
+        }
+        else
+        {
+            RL.ClearBackground(RlColor.Black);
+        }
+    }
+
+    private const uint GlColorBufferBit = 0x4000;
+    private const uint GlDepthBufferBit = 0x0100;
+    private const uint GlStencilBufferBit = 0x0400;
+
+    [DllImport("libGL.so.1", EntryPoint = "glClear", ExactSpelling = true)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static extern void GlClear(uint mask);
 
     /// <inheritdoc/>
     public void Dispose()

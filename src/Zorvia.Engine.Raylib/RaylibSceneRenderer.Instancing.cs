@@ -116,6 +116,8 @@ public sealed partial class RaylibSceneRenderer
             }
         }
 
+        // Raylib uploads textures into whichever slot is active, and expects the first.
+        Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableShader();
     }
 

@@ -49,6 +49,37 @@ public sealed class DepthLookTests(DisplayFixture display)
         Assert.True(Luma(shadowed) < Luma(lit) * 0.8f, $"the shadow at {shade} is {shadowed}, the lit floor beside it {lit}");
     }
 
+    // The draws of a frame leave the sun's map and their pictures bound for the next; a picture sent to the GPU between
+    // two of them (it is seen for the first time) must not leave a later draw with the map or the picture gone.
+    [Fact]
+    public void APictureFirstSeenBetweenDraws_LeavesTheShadowsAfterItInPlace()
+    {
+        using SceneWindow window = SceneWindow.Open(display);
+        window.World.Quality.SetQualityLevel(1);
+        Camera camera = LookingDown(window.World);
+        Vector3 sun = Sun(window.World);
+        var cube = new Vector3(0f, 1.5f, 6f);
+        Block(window.World, cube, Vector3.One, new Material(new Color(0.9f, 0.2f, 0.2f)));
+        var pictured = new Material(Color.White) { Picture = Plain(40, 160, 230) };
+        Block(window.World, new Vector3(-2f, 0.5f, 8f), Vector3.One, pictured);
+
+        // The floor is a mesh of its own, drawn after the pictured block.
+        SceneObject floor = Block(window.World, new Vector3(0f, -0.5f, 10f), new Vector3(20f, 1f, 30f), new Material(new Color(0.85f, 0.75f, 0.35f)));
+        floor.GetComponent<MeshRenderer>()!.Mesh = Mesh.Box(Vector3.One);
+        window.Shoot();
+
+        // One frame only: the one that sends the new picture.
+        pictured.Picture = Plain(230, 60, 160);
+        Screenshot shot = window.Shoot(1);
+
+        Vector3 shade = cube + (sun * (cube.Y / -sun.Y));
+        (byte R, byte G, byte B) shadowed = At(shot, camera.WorldToScreenPoint(shade));
+        (byte R, byte G, byte B) lit = At(shot, camera.WorldToScreenPoint(shade + new Vector3(3f, 0f, 0f)));
+        Assert.True(Luma(shadowed) < Luma(lit) * 0.8f, $"the shadow at {shade} is {shadowed}, the lit floor beside it {lit}");
+        (byte R, byte G, byte B) block = At(shot, camera.WorldToScreenPoint(new Vector3(-2f, 1f, 8f)));
+        Assert.True(block.R > block.G + 60 && block.B > block.G + 40, $"The block shows {block}, not its new picture.");
+    }
+
     // The course's pieces, as the game makes them: their upright faces darker than their tops, and a light line along
     // the top's edges. The same block without the darker sides shows the sides lit as the sun has them.
     [Fact]
@@ -209,6 +240,17 @@ public sealed class DepthLookTests(DisplayFixture display)
             r.Material = material;
         });
         return o;
+    }
+
+    private static Zorvia.Engine.Rendering.Picture Plain(byte r, byte g, byte b)
+    {
+        byte[] rgba = new byte[4 * 4 * 4];
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (r, g, b, 255);
+        }
+
+        return new Zorvia.Engine.Rendering.Picture(4, 4, rgba);
     }
 
     private static (byte R, byte G, byte B) At(Screenshot shot, Vector3 screen) => shot[(int)screen.X, (int)screen.Y];

@@ -52,27 +52,20 @@ internal static class GpuUploads
             id = Rlgl.LoadTexture(pixels, picture.Width, picture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
         }
 
-        var texture = new Texture2D
-        {
-            Id = id,
-            Width = picture.Width,
-            Height = picture.Height,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
-        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
-
         // Pictures are shown whole, never tiled: clamping keeps the far edge from bleeding into the near one.
-        RL.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
+        return Clamped(id, picture.Width, picture.Height, TextureFilter.Bilinear);
     }
 
     /// <summary>An RGBA texture of the size given, its pixels not yet set, clamped at its edges and filtered as asked.</summary>
-    public static unsafe Texture2D EmptyTexture(int width, int height, TextureFilter filter)
+    public static unsafe Texture2D EmptyTexture(int width, int height, TextureFilter filter) =>
+        Clamped(Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1), width, height, filter);
+
+    // A loaded RGBA texture of one level, filtered as asked and clamped at its edges.
+    private static Texture2D Clamped(uint id, int width, int height, TextureFilter filter)
     {
         var texture = new Texture2D
         {
-            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Id = id,
             Width = width,
             Height = height,
             Mipmaps = 1,

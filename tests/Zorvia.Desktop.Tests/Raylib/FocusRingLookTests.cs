@@ -5,6 +5,7 @@ using Zorvia.Engine.Objects;
 using Zorvia.Engine.Ui;
 using EngineColor = Zorvia.Engine.Rendering.Color;
 using Screenshot = Zorvia.Desktop.Tests.Support.Picture;
+using static Zorvia.Desktop.Tests.Support.UiTestTree;
 
 namespace Zorvia.Desktop.Tests.Raylib;
 
@@ -74,8 +75,6 @@ public sealed class FocusRingLookTests(DisplayFixture display)
         Screenshot after = window.Shoot();
         AssertNear(EngineColor.White, after[270, grownTop], "the ring after the pointer moved");
     }
-
-    private static SceneObject Element(SceneObject parent, string name, Vector2 position, Vector2 size) => UiTestTree.Element(parent, name, position, size);
 
     private static void AssertNear(EngineColor expected, (byte R, byte G, byte B) actual, string what)
     {

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
 using Zorvia.Desktop.Tests.Support;
-using Zorvia.Engine.Hosting;
 using Zorvia.Engine.Objects;
 using Zorvia.Engine.Ui;
 using RL = Raylib_cs.Raylib;
 using Screenshot = Zorvia.Desktop.Tests.Support.Picture;
+using static Zorvia.Desktop.Tests.Support.UiTestTree;
 
 namespace Zorvia.Desktop.Tests.Raylib;
 
@@ -164,9 +164,6 @@ public sealed class UiArtLookTests(DisplayFixture display)
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
     }
 
-    // A UI camera showing the UI layer only, and a canvas laid out in design pixels: 100 to a unit of the camera.
-    private static SceneObject Canvas(World world) => UiTestTree.Canvas(world);
-
     private static void Fill(SceneObject canvas, Zorvia.Engine.Rendering.Color color)
     {
         SceneObject o = canvas.World.CreateObject("fill", canvas);
@@ -174,6 +171,4 @@ public sealed class UiArtLookTests(DisplayFixture display)
         o.AddComponent<UiRect>(r => r.Stretch());
         o.AddComponent<UiImage>(i => i.Color = color);
     }
-
-    private static SceneObject Element(SceneObject parent, string name, Vector2 position, Vector2 size) => UiTestTree.Element(parent, name, position, size);
 }

@@ -5,6 +5,7 @@ using Zorvia.Engine.Objects;
 using Zorvia.Engine.Ui;
 using EngineColor = Zorvia.Engine.Rendering.Color;
 using Screenshot = Zorvia.Desktop.Tests.Support.Picture;
+using static Zorvia.Desktop.Tests.Support.UiTestTree;
 
 namespace Zorvia.Desktop.Tests.Raylib;
 
@@ -140,6 +141,4 @@ public sealed class UiLayerLookTests(DisplayFixture display)
             t.ShadowColor = new EngineColor(0f, 0f, 0f, 0.6f);
             t.ShadowOffset = new Vector2(0f, -2f);
         });
-
-    private static SceneObject Element(SceneObject parent, string name, Vector2 position, Vector2 size) => UiTestTree.Element(parent, name, position, size);
 }

@@ -25,6 +25,9 @@ public sealed partial class RaylibSceneRenderer
     // a sheet reaching 300 units off, 17 below the eye), with room to spare.
     private const float WaterHorizon = -0.12f;
 
+    // The sky lies just inside the far plane, where whatever else is in view covers it.
+    private const float SkyDepth = 0.99999f;
+
     private static readonly float[] SkyHeights = [-0.4f, -0.2f, -0.1f, -0.04f, -0.01f, 0f, 0.006f, 0.02f, 0.05f, 0.1f, 0.18f, 0.3f, 0.45f, 0.65f, 0.85f];
 
     // How far off the sun's direction the sky's disc still shows, in degrees: beyond the view by this much the sky
@@ -47,11 +50,16 @@ public sealed partial class RaylibSceneRenderer
     private readonly HashSet<int> undrawable = [];
     private readonly Dictionary<Finish, Rendering.Material> standIns = [];
     private readonly Rendering.Material[] blobLooks = new Rendering.Material[BlobShades];
-    private readonly Vector3[] skyPoints = new Vector3[(SkyHeights.Length + 2) * (SkyColumns + 1)];
     private readonly float[] skyRows = new float[SkyHeights.Length + 2];
     private readonly bool[] programReady = new bool[8];
     private bool waterReady;
     private Picture? blobPicture;
+    private SkyGrid? skyGrid;
+
+    // What the sky's grid was last worked out for, and its rows.
+    private SkyShade skyShaded;
+    private bool skyOverWater;
+    private int skyGridRows = -1;
 
     /// <summary>True when the groups last built hold anything to draw.</summary>
     private bool HasGeometry => opaqueOrder.Count + waterOrder.Count + transparentOrder.Count > 0;
@@ -612,7 +620,7 @@ public sealed partial class RaylibSceneRenderer
         RL.SetShaderValue(s.Sky, u.SunColor, color, ShaderUniformDataType.Vec3);
 
         // A quad over the screen, from where the sky can show up, just inside the far plane.
-        const float z = 0.99999f;
+        const float z = SkyDepth;
         float bottom = SkyFloor(new SkyShade(camera.Placement.Right, camera.Placement.Up, camera.Placement.Forward, new Vector2(tanHalf * camera.Aspect, tanHalf), default, default, default, default, default));
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
@@ -627,9 +635,10 @@ public sealed partial class RaylibSceneRenderer
     }
 
     // The sky shader's colours worked out at a grid of points over the screen and blended between them: a few
-    // hundred vertices in place of a costly sum at every pixel. The sun's small disc falls between the points;
-    // its glow stays.
-    private void DrawSkyAtPoints(Camera camera)
+    // dozen vertices in place of a costly sum at every pixel. The sun's small disc falls between the points; its glow
+    // stays. The grid is worked out again only when the view turns or the colours change: the play camera mostly
+    // moves without turning.
+    private unsafe void DrawSkyAtPoints(Camera camera)
     {
         SceneLighting lighting = scene.Lighting ?? DefaultLighting;
         (Vector3 direction, Vector3 color) = Sun();
@@ -644,46 +653,38 @@ public sealed partial class RaylibSceneRenderer
             Rgb(SkyBelow(lighting)),
             -direction,
             color);
-        int rows = SkyRowsOnScreen(sky, SkyFloor(sky)) - 1;
-        for (int row = 0; row <= rows; row++)
+        skyGrid ??= new SkyGrid(SkyColumns, SkyHeights.Length + 1);
+        bool overWater = waterOrder.Count > 0;
+        if (sky != skyShaded || overWater != skyOverWater || skyGridRows < 0)
         {
-            for (int column = 0; column <= SkyColumns; column++)
+            int rows = SkyRowsOnScreen(sky, SkyFloor(sky)) - 1;
+            for (int row = 0; row <= rows; row++)
             {
-                skyPoints[(row * (SkyColumns + 1)) + column] = sky.At(-1f + (2f * column / SkyColumns), skyRows[row]);
+                for (int column = 0; column <= SkyColumns; column++)
+                {
+                    float x = -1f + (2f * column / SkyColumns);
+                    skyGrid.Set(column, row, new Vector3(x, skyRows[row], SkyDepth), sky.At(x, skyRows[row]));
+                }
             }
+
+            (skyShaded, skyOverWater, skyGridRows) = (sky, overWater, rows);
         }
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
         Rlgl.DisableBackfaceCulling();
-        RL.BeginShaderMode(shaders!.VertexColor);
-        Rlgl.Begin(DrawMode.Quads);
-        for (int row = 0; row < rows; row++)
+        Shader program = shaders!.VertexColor;
+        Rlgl.EnableShader(program.Id);
+        int mvp = program.Locs[(int)ShaderLocationIndex.MatrixMvp];
+        if (mvp >= 0)
         {
-            for (int column = 0; column < SkyColumns; column++)
-            {
-                Corner(column, row);
-                Corner(column + 1, row);
-                Corner(column + 1, row + 1);
-                Corner(column, row + 1);
-            }
+            // The grid's points are where they fall on the screen already.
+            Rlgl.SetUniformMatrix(mvp, Matrix4x4.Identity);
         }
 
-        Rlgl.End();
-        RL.EndShaderMode();
+        skyGrid.Draw(skyGridRows);
+        Rlgl.DisableShader();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
-
-        void Corner(int column, int row)
-        {
-            const float z = 0.99999f;
-            Vector3 c = skyPoints[(row * (SkyColumns + 1)) + column];
-            Rlgl.Color4f(c.X, c.Y, c.Z, 1f);
-            Rlgl.Vertex3f(-1f + (2f * column / SkyColumns), skyRows[row], z);
-        }
     }
 
     // With water drawn, the sky below the horizon shows only past the water's far edge, where the water has gone

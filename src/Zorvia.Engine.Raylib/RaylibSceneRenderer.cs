@@ -185,6 +185,8 @@ public sealed partial class RaylibSceneRenderer : IRenderer, IDisposable
         DisposeShadowTarget();
         DisposeUiLayers();
         DisposeInstanceStreams();
+        skyGrid?.Dispose();
+        skyGrid = null;
         meshes.Dispose();
         textures.Dispose();
         art.Dispose();

@@ -95,9 +95,10 @@ public sealed class QualityLookTests(DisplayFixture display)
     }
 
     // Low works the sky out at a grid of points: the same gradient, the right way up, within a shade, all but the sun's
-    // small disc. The sun stands in view, so that Medium shades its sky at every pixel.
+    // small disc. The sun stands in view, so that Medium shades its sky at every pixel. Low keeps its grid while the view
+    // does not turn, and works it out again when it does.
     [Fact]
-    public void LowsSky_MatchesTheSkyShadedAtEveryPixel()
+    public void LowsSky_MatchesTheSkyShadedAtEveryPixel_AlsoAfterTheViewTurns()
     {
         using SceneWindow window = SceneWindow.Open(display);
         SceneObject c = window.World.CreateObject("Main Camera");
@@ -115,31 +116,43 @@ public sealed class QualityLookTests(DisplayFixture display)
         Assert.False(window.World.Quality.RenderPipeline.DetailedSky);
         Screenshot points = window.Shoot(frames: 1);
 
-        int worst = 0;
-        string where = string.Empty;
-        for (int y = 5; y < detailed.Height; y += 50)
-        {
-            for (int x = 5; x < detailed.Width; x += 75)
-            {
-                if (Vector3.Dot(camera.ScreenPointToRay(new Vector2(x, y)).Direction, toSun) > MathF.Cos(10f * MathF.PI / 180f))
-                {
-                    continue;
-                }
-
-                (byte R, byte G, byte B) a = detailed[x, y], b = points[x, y];
-                int difference = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
-                if (difference > worst)
-                {
-                    (worst, where) = (difference, $"at ({x}, {y}): {a} shaded at every pixel, {b} at points");
-                }
-            }
-        }
-
         // The disc shows at every pixel only.
         Vector3 disc = camera.WorldToScreenPoint(camera.Placement.Position + (toSun * 100f));
         Assert.True(detailed[(int)disc.X, (int)disc.Y].R > points[(int)disc.X, (int)disc.Y].R + 20, $"no sun's disc at {disc}: {detailed[(int)disc.X, (int)disc.Y]}");
         Assert.True(detailed[5, 5].B > detailed[5, 5].R + 40, $"The top of the sky is {detailed[5, 5]}, not blue.");
-        Assert.True(worst <= 10, $"The skies differ by {worst} {where}.");
+        AssertSkiesAlike(detailed, points, "");
+
+        // Tipped down and turned a little, the horizon moves up the screen: Low's sky must follow at once.
+        c.Placement.LocalEulerAngles = new Vector3(-4f, 6f, 0f);
+        Screenshot turnedPoints = window.Shoot(frames: 1);
+        window.World.Quality.SetQualityLevel(1);
+        Screenshot turnedDetailed = window.Shoot(frames: 1);
+        AssertSkiesAlike(turnedDetailed, turnedPoints, " after the view turned");
+
+        void AssertSkiesAlike(Screenshot everyPixel, Screenshot atPoints, string when)
+        {
+            int worst = 0;
+            string where = string.Empty;
+            for (int y = 5; y < everyPixel.Height; y += 50)
+            {
+                for (int x = 5; x < everyPixel.Width; x += 75)
+                {
+                    if (Vector3.Dot(camera.ScreenPointToRay(new Vector2(x, y)).Direction, toSun) > MathF.Cos(10f * MathF.PI / 180f))
+                    {
+                        continue;
+                    }
+
+                    (byte R, byte G, byte B) a = everyPixel[x, y], b = atPoints[x, y];
+                    int difference = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+                    if (difference > worst)
+                    {
+                        (worst, where) = (difference, $"at ({x}, {y}): {a} shaded at every pixel, {b} at points");
+                    }
+                }
+            }
+
+            Assert.True(worst <= 10, $"The skies differ by {worst}{when} {where}.");
+        }
     }
 
     [Fact]

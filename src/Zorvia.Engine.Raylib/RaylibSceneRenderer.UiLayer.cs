@@ -111,16 +111,32 @@ public sealed partial class RaylibSceneRenderer
                 pictureIsCurrent = true;
             }
 
-            // The picture holds colours times coverage; render textures are stored upside down.
+            // The picture holds colours times coverage; render textures are stored upside down. It is laid over the
+            // screen piece by piece: software GL pays for every pixel it blends, and the empty ones between the pieces
+            // would change nothing.
             int height = copy.Height;
             RL.BeginBlendMode(BlendMode.AlphaPremultiply);
-            RL.DrawTexturePro(
-                copy,
-                new Rectangle(0, height - area.Height, area.Width, -area.Height),
-                new Rectangle(area.X, area.Y, area.Width, area.Height),
-                Vector2.Zero,
-                0f,
-                Raylib_cs.Color.White);
+            foreach ((float X0, float Y0, float X1, float Y1) piece in current.Pieces)
+            {
+                (int x, int y, int w, int h) = Area(piece, screenWidth, screenHeight);
+                int x1 = Math.Min(x + w, area.X + area.Width);
+                int y1 = Math.Min(y + h, area.Y + area.Height);
+                x = Math.Max(x, area.X);
+                y = Math.Max(y, area.Y);
+                if (x1 <= x || y1 <= y)
+                {
+                    continue;
+                }
+
+                RL.DrawTexturePro(
+                    copy,
+                    new Rectangle(x - area.X, height - (y - area.Y) - (y1 - y), x1 - x, -(y1 - y)),
+                    new Rectangle(x, y, x1 - x, y1 - y),
+                    Vector2.Zero,
+                    0f,
+                    Raylib_cs.Color.White);
+            }
+
             RL.EndBlendMode();
             return true;
         }

@@ -15,6 +15,11 @@ internal sealed class UiDrawList
 {
     private readonly List<Op> ops = [];
     private readonly List<(string Text, Font Font)> texts = [];
+    private readonly List<(float X0, float Y0, float X1, float Y1)> pieces = [];
+
+    // Operations that reach within this many pixels of each other fall in one piece: apart by more, two pieces still
+    // keep apart when each is widened to whole pixels.
+    private const float PieceGap = 4f;
 
     /// <summary>What an operation does.</summary>
     private enum Kind
@@ -36,12 +41,19 @@ internal sealed class UiDrawList
     /// <summary>The pixels the list may draw on, from the top left: (x0, y0, x1, y1), x1 and y1 excluded.</summary>
     public (float X0, float Y0, float X1, float Y1) Bounds { get; private set; } = Empty;
 
+    /// <summary>
+    /// The pixels the list may draw on as separate boxes, from the top left (x1 and y1 excluded): a play screen's pills
+    /// and buttons apart, without the empty screen between them.
+    /// </summary>
+    public IReadOnlyList<(float X0, float Y0, float X1, float Y1)> Pieces => pieces;
+
     private static (float X0, float Y0, float X1, float Y1) Empty => (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
 
     public void Clear()
     {
         ops.Clear();
         texts.Clear();
+        pieces.Clear();
         Scissors = false;
         Bounds = Empty;
     }
@@ -222,6 +234,21 @@ internal sealed class UiDrawList
     {
         (float X0, float Y0, float X1, float Y1) b = Bounds;
         Bounds = (MathF.Min(b.X0, x0), MathF.Min(b.Y0, y0), MathF.Max(b.X1, x1), MathF.Max(b.Y1, y1));
+
+        // The new box takes in every piece it comes near, and those it then comes near, so that pieces stay apart.
+        (float X0, float Y0, float X1, float Y1) piece = (x0, y0, x1, y1);
+        for (int i = pieces.Count - 1; i >= 0; i--)
+        {
+            (float X0, float Y0, float X1, float Y1) p = pieces[i];
+            if (p.X0 - PieceGap < piece.X1 && piece.X0 < p.X1 + PieceGap && p.Y0 - PieceGap < piece.Y1 && piece.Y0 < p.Y1 + PieceGap)
+            {
+                piece = (MathF.Min(p.X0, piece.X0), MathF.Min(p.Y0, piece.Y0), MathF.Max(p.X1, piece.X1), MathF.Max(p.Y1, piece.Y1));
+                pieces.RemoveAt(i);
+                i = pieces.Count;
+            }
+        }
+
+        pieces.Add(piece);
     }
 
     // Every field is written by each operation's initialiser (zero when unused) and the layout has no padding, so two

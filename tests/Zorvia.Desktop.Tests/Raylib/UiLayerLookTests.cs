@@ -90,12 +90,13 @@ public sealed class UiLayerLookTests(DisplayFixture display)
     }
 
     // Two dark see-through pills with light outlines and soft shadows at the top, a bar in one, shadowed texts and
-    // a gem icon, over the backdrop; the count's text is returned.
+    // a gem icon, over the backdrop; the count's text is returned. The pills stand apart, as the play screen's do, so
+    // that the picture is laid over the screen in two pieces.
     private static UiText Hud(World world)
     {
         SceneObject canvas = UiTestTree.Canvas(world);
         var pill = new EngineColor(0.05f, 0.04f, 0.16f, 0.58f);
-        SceneObject progress = Element(canvas, "progress", new Vector2(60f, 400f), new Vector2(300f, 64f));
+        SceneObject progress = Element(canvas, "progress", new Vector2(100f, 400f), new Vector2(300f, 64f));
         progress.AddComponent<UiShape>(s => Pill(s, pill));
         Element(progress, "track", new Vector2(-42f, 0f), new Vector2(180f, 20f)).AddComponent<UiShape>(s =>
         {

@@ -32,8 +32,11 @@ internal sealed class TakingTurns(IRenderer game, float renderScale) : IRenderer
     /// <summary>Frames drawn in turns so far, by either loop.</summary>
     public int Counted { get; private set; }
 
-    /// <summary>Each frame the window drew, in order: whether the bare loop drew it, its place in its turn (−1 outside the turns) and its drawing time.</summary>
-    public List<(bool Bare, int InTurn, double DrawMilliseconds)> Frames { get; } = [];
+    /// <summary>
+    /// Each frame the window drew, in order: whether the bare loop drew it, its place in its turn (−1 outside the turns),
+    /// its drawing time and how far along the course the ball was (0 with no ball).
+    /// </summary>
+    public List<(bool Bare, int InTurn, double DrawMilliseconds, float BallZ)> Frames { get; } = [];
 
     public void Draw(World world)
     {
@@ -59,7 +62,8 @@ internal sealed class TakingTurns(IRenderer game, float renderScale) : IRenderer
             game.Draw(world);
         }
 
-        Frames.Add((bare, inTurn, Stopwatch.GetElapsedTime(start).TotalMilliseconds));
+        float z = Zorvia.Game.Core.Ball.Exists ? Zorvia.Game.Core.Ball.instance!.Placement.Position.Z : 0f;
+        Frames.Add((bare, inTurn, Stopwatch.GetElapsedTime(start).TotalMilliseconds, z));
     }
 
     /// <summary>The frames of the turns among the first <paramref name="upTo"/>, settled: the game's and the bare loop's, by their number in the window.</summary>

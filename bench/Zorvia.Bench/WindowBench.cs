@@ -27,6 +27,9 @@ internal static class WindowBench
     private const int Width = 540;
     private const int Height = 960;
 
+    // The course is cut into stretches of this many units for the ratio along it.
+    private const float Stretch = 100f;
+
     // Frames of the result screen measured after the attempt ends: its slide-in is over by the first of them.
     private const int ResultFramesSkipped = 30;
     private const int ResultFrames = 240;
@@ -69,6 +72,7 @@ internal static class WindowBench
                 Report($"{name,-6} bare raylib loop in turns, whole frames", run.Bare);
                 Console.WriteLine($"    of it at the median: its drawing and end of drawing {Median(run.BareOwn):F2} ms, the end of drawing {Median(run.BareSwap):F2} ms");
                 Report($"{name,-6} bare raylib loop alone", bare[name]);
+                Console.WriteLine($"    along the course, in turns (whole frames): {string.Join("; ", run.Stretches.Select(t => $"z {t.From:F0}: {t.Game:F2} / {t.Bare:F2} ms = {t.Game / t.Bare:F2}"))}");
             }
 
             foreach ((string name, double goal) in (ReadOnlySpan<(string, double)>)[("Low", 1.2), ("Medium", 1.5), ("High", 1.5)])
@@ -110,6 +114,9 @@ internal static class WindowBench
 
         /// <summary>While playing: the bare loop's end of drawing in its turns.</summary>
         public List<double> BareSwap { get; init; } = [];
+
+        /// <summary>While playing, by stretch of the course from where it starts: the game's and the bare loop's median whole frames in turns.</summary>
+        public List<(float From, double Game, double Bare)> Stretches { get; init; } = [];
 
         /// <summary>While playing: the world's frame less its drawing.</summary>
         public List<double> Work { get; init; } = [];
@@ -171,6 +178,12 @@ internal static class WindowBench
             Bare = [.. bareFrames.Select(i => all[i])],
             BareOwn = [.. bareFrames.Select(i => turns.Frames[i].DrawMilliseconds + host.SwapMilliseconds[i])],
             BareSwap = [.. bareFrames.Select(i => host.SwapMilliseconds[i])],
+            Stretches = [.. game.Concat(bareFrames)
+                .GroupBy(i => MathF.Floor(turns.Frames[i].BallZ / Stretch) * Stretch)
+                .OrderBy(g => g.Key)
+                .Select(g => (From: g.Key, Game: g.Where(i => !turns.Frames[i].Bare).Select(i => all[i]).ToList(), Bare: g.Where(i => turns.Frames[i].Bare).Select(i => all[i]).ToList()))
+                .Where(g => g.Game.Count > 0 && g.Bare.Count > 0)
+                .Select(g => (g.From, Median(g.Game), Median(g.Bare)))],
         };
     }
 

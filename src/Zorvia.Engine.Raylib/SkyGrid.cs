@@ -5,8 +5,8 @@ namespace Zorvia.Engine.Raylib;
 
 /// <summary>
 /// The cheap sky's grid of coloured points over the screen, in a vertex array of its own: drawn with one call that
-/// leaves raylib's batch alone, and sent again only when its points or colours change (the play camera mostly moves
-/// without turning). Its buffers go with the window's GL context.
+/// leaves raylib's batch alone, and sent again only after its points have been set anew. Its buffers go with the
+/// window's GL context.
 /// </summary>
 internal sealed class SkyGrid : IDisposable
 {
@@ -21,13 +21,11 @@ internal sealed class SkyGrid : IDisposable
     private readonly int maxRows;
     private readonly Vector3[] positions;
     private readonly Vector4[] colors;
-    private readonly Vector3[] sentPositions;
-    private readonly Vector4[] sentColors;
     private uint vao;
     private uint positionBuffer;
     private uint colorBuffer;
     private uint indexBuffer;
-    private int sentRows = -1;
+    private bool changed = true;
 
     /// <summary>A grid of <paramref name="columns"/> cells across and up to <paramref name="maxRows"/> rows.</summary>
     public SkyGrid(int columns, int maxRows)
@@ -37,8 +35,6 @@ internal sealed class SkyGrid : IDisposable
         int points = (columns + 1) * (maxRows + 1);
         positions = new Vector3[points];
         colors = new Vector4[points];
-        sentPositions = new Vector3[points];
-        sentColors = new Vector4[points];
     }
 
     /// <summary>Sets the point of column <paramref name="column"/> (0 to columns) and row <paramref name="row"/>.</summary>
@@ -47,6 +43,7 @@ internal sealed class SkyGrid : IDisposable
         int i = (row * (columns + 1)) + column;
         positions[i] = position;
         colors[i] = new Vector4(color, 1f);
+        changed = true;
     }
 
     /// <summary>Draws the first <paramref name="rows"/> rows with the program bound, its matrix set.</summary>
@@ -63,9 +60,9 @@ internal sealed class SkyGrid : IDisposable
             Create();
         }
 
-        int points = (columns + 1) * (rows + 1);
-        if (rows != sentRows || !positions.AsSpan(0, points).SequenceEqual(sentPositions.AsSpan(0, points)) || !colors.AsSpan(0, points).SequenceEqual(sentColors.AsSpan(0, points)))
+        if (changed)
         {
+            int points = (columns + 1) * (maxRows + 1);
             fixed (Vector3* p = positions)
             {
                 Rlgl.UpdateVertexBuffer(positionBuffer, p, points * sizeof(Vector3), 0);
@@ -76,9 +73,7 @@ internal sealed class SkyGrid : IDisposable
                 Rlgl.UpdateVertexBuffer(colorBuffer, c, points * sizeof(Vector4), 0);
             }
 
-            positions.AsSpan(0, points).CopyTo(sentPositions);
-            colors.AsSpan(0, points).CopyTo(sentColors);
-            sentRows = rows;
+            changed = false;
         }
 
         Rlgl.EnableVertexArray(vao);
@@ -123,7 +118,7 @@ internal sealed class SkyGrid : IDisposable
         }
 
         Rlgl.DisableVertexArray();
-        sentRows = -1;
+        changed = true;
     }
 
     /// <inheritdoc/>

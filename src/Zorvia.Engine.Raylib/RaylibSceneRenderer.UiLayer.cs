@@ -118,20 +118,17 @@ public sealed partial class RaylibSceneRenderer
             RL.BeginBlendMode(BlendMode.AlphaPremultiply);
             foreach ((float X0, float Y0, float X1, float Y1) piece in current.Pieces)
             {
+                // Each piece lies inside the whole area, and so in the picture.
                 (int x, int y, int w, int h) = Area(piece, screenWidth, screenHeight);
-                int x1 = Math.Min(x + w, area.X + area.Width);
-                int y1 = Math.Min(y + h, area.Y + area.Height);
-                x = Math.Max(x, area.X);
-                y = Math.Max(y, area.Y);
-                if (x1 <= x || y1 <= y)
+                if (w <= 0 || h <= 0)
                 {
                     continue;
                 }
 
                 RL.DrawTexturePro(
                     copy,
-                    new Rectangle(x - area.X, height - (y - area.Y) - (y1 - y), x1 - x, -(y1 - y)),
-                    new Rectangle(x, y, x1 - x, y1 - y),
+                    new Rectangle(x - area.X, height - (y - area.Y) - h, w, -h),
+                    new Rectangle(x, y, w, h),
                     Vector2.Zero,
                     0f,
                     Raylib_cs.Color.White);

@@ -38,8 +38,20 @@ internal sealed class UiDrawList
     /// <summary>True when some operation scissors: such a list is drawn straight, in the window's own coordinates.</summary>
     public bool Scissors { get; private set; }
 
-    /// <summary>The pixels the list may draw on, from the top left: (x0, y0, x1, y1), x1 and y1 excluded.</summary>
-    public (float X0, float Y0, float X1, float Y1) Bounds { get; private set; } = Empty;
+    /// <summary>The pixels the list may draw on, from the top left: (x0, y0, x1, y1), x1 and y1 excluded; the box round its pieces.</summary>
+    public (float X0, float Y0, float X1, float Y1) Bounds
+    {
+        get
+        {
+            (float X0, float Y0, float X1, float Y1) b = Empty;
+            foreach ((float X0, float Y0, float X1, float Y1) p in pieces)
+            {
+                b = (MathF.Min(b.X0, p.X0), MathF.Min(b.Y0, p.Y0), MathF.Max(b.X1, p.X1), MathF.Max(b.Y1, p.Y1));
+            }
+
+            return b;
+        }
+    }
 
     /// <summary>
     /// The pixels the list may draw on as separate boxes, from the top left (x1 and y1 excluded): a play screen's pills
@@ -55,7 +67,6 @@ internal sealed class UiDrawList
         texts.Clear();
         pieces.Clear();
         Scissors = false;
-        Bounds = Empty;
     }
 
     /// <summary>A box nine-patch over a box of whole pixels, its colour running from top to bottom.</summary>
@@ -232,9 +243,6 @@ internal sealed class UiDrawList
 
     private void Grow(float x0, float y0, float x1, float y1)
     {
-        (float X0, float Y0, float X1, float Y1) b = Bounds;
-        Bounds = (MathF.Min(b.X0, x0), MathF.Min(b.Y0, y0), MathF.Max(b.X1, x1), MathF.Max(b.Y1, y1));
-
         // The new box takes in every piece it comes near, and those it then comes near, so that pieces stay apart.
         (float X0, float Y0, float X1, float Y1) piece = (x0, y0, x1, y1);
         for (int i = pieces.Count - 1; i >= 0; i--)

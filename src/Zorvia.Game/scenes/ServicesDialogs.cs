@@ -38,7 +38,10 @@ internal static class ServicesDialogs
     /// <summary>The statistics: the best result and diamonds of levels 1, 4, 2 and 3, and the totals, which the card's statistics fill as it opens.</summary>
     public static OkDialog Statistics(World world)
     {
-        const float Height = 720f;
+        // Tall enough that, over the first screen, the card's top hides the whole of the big title behind it rather than
+        // leaving the tops of its letters peeking out above.
+        const float Height = 800f;
+        const float RowPitch = 90f;
         (SceneObject root, SceneObject panel) = DialogTemplates.Frame(world, "StatisticsDialog", Height);
         OkDialog dialog = root.AddComponent<OkDialog>();
         float top = (Height * 0.5f) - 75f;
@@ -54,14 +57,14 @@ internal static class ServicesDialogs
         var labels = new UiText[10];
         for (int row = 0; row < Unlockach.RowLevels.Length; row++)
         {
-            float y = top - 135f - (row * 74f);
-            SceneObject chip = Chip(panel, "Row" + row, new Vector2(0f, y), new Vector2(RowWidth, 62f), RowFill);
+            float y = top - 135f - (row * RowPitch);
+            SceneObject chip = Chip(panel, "Row" + row, new Vector2(0f, y), new Vector2(RowWidth, 70f), RowFill);
             UiFactory.Text(chip, "Level", $"Level {Unlockach.RowLevels[row]}", 28f, new Vector2(columns[0], 0f), new Vector2(170f, 40f), Ink);
             labels[row * 2] = UiFactory.Text(chip, "Best", "0", 30f, new Vector2(columns[1], 0f), new Vector2(150f, 40f), Ink);
             labels[(row * 2) + 1] = UiFactory.Text(chip, "Diamonds", "0", 30f, new Vector2(columns[2], 0f), new Vector2(150f, 40f), Color.FromBytes(40, 150, 200));
         }
 
-        SceneObject total = Chip(panel, "Total", new Vector2(0f, top - 135f - (4 * 74f) - 8f), new Vector2(RowWidth, 70f), Accent);
+        SceneObject total = Chip(panel, "Total", new Vector2(0f, top - 135f - (4 * RowPitch) - 8f), new Vector2(RowWidth, 76f), Accent);
         UiFactory.Text(total, "Label", "Total", 30f, new Vector2(columns[0], 0f), new Vector2(170f, 40f), Color.White).ShadowText();
         labels[8] = UiFactory.Text(total, "Best", "0", 32f, new Vector2(columns[1], 0f), new Vector2(150f, 40f), Color.White).ShadowText();
         labels[9] = UiFactory.Text(total, "Diamonds", "0", 32f, new Vector2(columns[2], 0f), new Vector2(150f, 40f), Color.White).ShadowText();
